@@ -1,0 +1,38 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Corvenhal.Engine;
+
+/// <summary>Which per-frame callbacks a component type overrides, so the loop visits only those.</summary>
+[Flags]
+internal enum ComponentHooks
+{
+    None = 0,
+    Start = 1,
+    Frame = 2,
+    LateFrame = 4,
+    FixedStep = 8,
+}
+
+internal static class ComponentHookTable
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+
+    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, Inspect);
+
+    private static ComponentHooks Inspect(Type type)
+    {
+        var hooks = ComponentHooks.None;
+        if (Overrides(type, nameof(Component.OnStarted))) hooks |= ComponentHooks.Start;
+        if (Overrides(type, nameof(Component.OnFrame))) hooks |= ComponentHooks.Frame;
+        if (Overrides(type, nameof(Component.OnLateFrame))) hooks |= ComponentHooks.LateFrame;
+        if (Overrides(type, nameof(Component.OnFixedStep))) hooks |= ComponentHooks.FixedStep;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,293 @@
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// One live scene: its objects, its clock and its frame loop. <see cref="Step"/> runs one frame:
+/// input, capped fixed steps (fixed callbacks, then the physics step), start callbacks, frame
+/// callbacks, routines, the tweening update, late-frame callbacks, then end-of-frame destruction.
+/// </summary>
+public sealed class Scene : IDisposable
+{
+    /// <summary>A long stall catches up at most this many fixed steps; the rest of the backlog is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private readonly List<SceneObject> objects = [];
+    private readonly List<SceneObject> roots = [];
+    private readonly SafeList<Component> frameList = new();
+    private readonly SafeList<Component> lateList = new();
+    private readonly SafeList<Component> fixedList = new();
+    private readonly List<Component> pendingStart = [];
+    private readonly List<SceneObject> pendingDestroyObjects = [];
+    private readonly List<Component> pendingDestroyComponents = [];
+    private readonly Dictionary<Type, SceneSystem> systems = [];
+    private readonly List<SceneSystem>[] systemsByPhase = [[], [], [], []];
+    private long nextCreationIndex;
+    private double fixedBacklog;
+
+    public Scene(SceneContext? context = null)
+    {
+        Context = context ?? new SceneContext();
+        Routines = new RoutineScheduler(Time);
+    }
+
+    public SceneContext Context { get; }
+    public IInput Input => Context.Input;
+    public IPlatform Platform => Context.Platform;
+    public IAnalytics Analytics => Context.Analytics;
+    public EngineTime Time { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The game runs (true), as opposed to an editor previewing the scene.</summary>
+    public bool IsRunning { get; set; } = true;
+
+    /// <summary>Every object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var obj = new SceneObject(this, name) { CreationIndex = nextCreationIndex++ };
+        objects.Add(obj);
+        roots.Add(obj);
+        if (parent is null) obj.RefreshHierarchy();
+        else obj.Transform.SetParent(parent, keepWorldPosition: false);
+        return obj;
+    }
+
+    /// <summary>The scene-wide system of this kind, made on first use.</summary>
+    public T System<T>() where T : SceneSystem, new()
+    {
+        if (systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = new T { Scene = this };
+        systems.Add(typeof(T), system);
+        var phase = systemsByPhase[(int)system.Phase];
+        int at = phase.Count;
+        while (at > 0 && phase[at - 1].Order > system.Order) at--;
+        phase.Insert(at, system);
+        system.OnAttached();
+        return system;
+    }
+
+    public bool HasSystem<T>() where T : SceneSystem => systems.ContainsKey(typeof(T));
+
+    public void Step(float delta)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        Input.BeginFrame();
+        Time.BeginFrame(delta);
+        RunFixedSteps();
+        RunStarts();
+        Walk(frameList, ComponentHooks.Frame, Time.DeltaTime);
+        RunSystems(SystemPhase.Frame, Time.DeltaTime);
+        Routines.ResumeAll();
+        RunSystems(SystemPhase.AfterRoutines, Time.DeltaTime);
+        Walk(lateList, ComponentHooks.LateFrame, Time.DeltaTime);
+        RunSystems(SystemPhase.LateFrame, Time.DeltaTime);
+        RunDestruction();
+    }
+
+    /// <summary>Marks the object for destruction at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        pendingDestroyObjects.Add(obj);
+    }
+
+    /// <summary>Marks a single component for destruction at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || pendingDestroyComponents.Contains(component)) return;
+        pendingDestroyComponents.Add(component);
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!includeInactive && !obj.ActiveInHierarchy) continue;
+            var c = obj.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (includeInactive || obj.ActiveInHierarchy) obj.GetComponents(into);
+        }
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    public SceneObject? FindWithTag(string tag, bool includeInactive = false)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if ((includeInactive || obj.ActiveInHierarchy) && obj.Tag == tag) return obj;
+        }
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag, bool includeInactive = false)
+    {
+        var list = new List<SceneObject>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if ((includeInactive || obj.ActiveInHierarchy) && obj.Tag == tag) list.Add(obj);
+        }
+        return list;
+    }
+
+    /// <summary>Destroys every object at once and lets the systems tear down.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count) roots[i].DestroyNow();
+        }
+        Routines.StopAll();
+        foreach (var phase in systemsByPhase)
+        {
+            foreach (var system in phase) system.OnSceneDisposed();
+        }
+        IsDisposed = true;
+    }
+
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        if (!roots.Remove(obj)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+    }
+
+    internal void OnRootChanged(SceneObject obj)
+    {
+        bool isRoot = obj.Transform.Parent is null && !obj.IsDestroyed;
+        bool listed = roots.Contains(obj);
+        if (isRoot && !listed) roots.Add(obj);
+        else if (!isRoot && listed) roots.Remove(obj);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+    }
+
+    internal void OnComponentLive(Component c)
+    {
+        if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if ((c.Hooks & ComponentHooks.Frame) != 0) frameList.Add(c);
+        if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateList.Add(c);
+        if ((c.Hooks & ComponentHooks.FixedStep) != 0) fixedList.Add(c);
+    }
+
+    internal void OnComponentNotLive(Component c)
+    {
+        if ((c.Hooks & ComponentHooks.Frame) != 0) frameList.Remove(c);
+        if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateList.Remove(c);
+        if ((c.Hooks & ComponentHooks.FixedStep) != 0) fixedList.Remove(c);
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        pendingStart.Remove(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    internal void OnObjectDestroyed(SceneObject obj)
+    {
+        objects.Remove(obj);
+        roots.Remove(obj);
+    }
+
+    private void RunFixedSteps()
+    {
+        fixedBacklog += Time.DeltaTime;
+        int steps = 0;
+        while (fixedBacklog + 1e-7 >= EngineTime.FixedStep)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                fixedBacklog = 0;
+                break;
+            }
+            fixedBacklog -= EngineTime.FixedStep;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                Walk(fixedList, ComponentHooks.FixedStep, EngineTime.FixedStep);
+                RunSystems(SystemPhase.FixedStep, EngineTime.FixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Components made live by a start callback are started in this same pass.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (!c.IsLive || c.IsStarted) continue;
+            c.IsStarted = true;
+            c.OnStarted();
+        }
+        pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+    }
+
+    private static void Walk(SafeList<Component> list, ComponentHooks hook, float delta)
+    {
+        list.BeginWalk();
+        try
+        {
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c is null) continue;
+                switch (hook)
+                {
+                    case ComponentHooks.Frame: c.OnFrame(delta); break;
+                    case ComponentHooks.LateFrame: c.OnLateFrame(delta); break;
+                    case ComponentHooks.FixedStep: c.OnFixedStep(delta); break;
+                }
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    private void RunSystems(SystemPhase phase, float delta)
+    {
+        var list = systemsByPhase[(int)phase];
+        for (int i = 0; i < list.Count; i++) list[i].Run(delta);
+    }
+
+    private void RunDestruction()
+    {
+        for (int i = 0; i < pendingDestroyComponents.Count; i++) pendingDestroyComponents[i].DestroyNow();
+        pendingDestroyComponents.Clear();
+        for (int i = 0; i < pendingDestroyObjects.Count; i++) pendingDestroyObjects[i].DestroyNow();
+        pendingDestroyObjects.Clear();
+    }
+}

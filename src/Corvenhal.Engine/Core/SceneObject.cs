@@ -1,0 +1,177 @@
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// The thing components sit on. It is active in the hierarchy only while it and all its
+/// ancestors are active; switching that runs the enable or disable callbacks below it.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public Scene Scene { get; }
+    public Transform Transform { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The physics layer number.</summary>
+    public int Layer { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>Creation order within the scene; lookups list objects in this order.</summary>
+    public long CreationIndex { get; internal set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ThrowIfDestroyed();
+        if (component.SceneObject is not null)
+            throw new InvalidOperationException($"{component.GetType().Name} already sits on '{component.SceneObject.Name}'.");
+        component.Attach(this);
+        components.Add(component);
+        Scene.OnComponentAdded(component);
+        component.RefreshLive();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+        }
+    }
+
+    /// <summary>The first T on this object or below it, depth first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every T on this object and below it, parents before children, in child order.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(into);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first T on this object or its nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || activeSelf == value) return;
+        activeSelf = value;
+        RefreshHierarchy();
+    }
+
+    public void Destroy() => Scene.Destroy(this);
+
+    public override string ToString() => Name;
+
+    internal void OnParentChanged()
+    {
+        Scene.OnRootChanged(this);
+        RefreshHierarchy();
+    }
+
+    internal void RefreshHierarchy()
+    {
+        var parent = Transform.Parent;
+        bool now = activeSelf && !IsDestroyed && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        if (!now) Scene.Routines.StopAllOn(this);
+        for (int i = 0; i < components.Count; i++) components[i].RefreshLive();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshHierarchy();
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>
+    /// Ends this object for good: the subtree is disabled parent first, then components are
+    /// destroyed children first, and the objects leave the scene.
+    /// </summary>
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        MarkDestroyed();
+        RefreshHierarchy();
+        DestroyComponentsDeep();
+        Transform.DetachFromParent();
+    }
+
+    private void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkDestroyed();
+    }
+
+    private void DestroyComponentsDeep()
+    {
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyComponentsDeep();
+        Scene.Routines.StopAllOn(this);
+        for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow();
+        components.Clear();
+        Scene.OnObjectDestroyed(this);
+    }
+
+    private void ThrowIfDestroyed()
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' was destroyed.");
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// Triangle mesh data the host uploads and draws. Generated primitives are shared between
+/// renderers; a mesh whose data changes bumps <see cref="Version"/> so the host uploads it again.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name) => Name = name;
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; private set; } = [];
+    public Vector3[] Normals { get; private set; } = [];
+    public Vector2[] Uvs { get; private set; } = [];
+    public Color[]? Colors { get; private set; }
+    public ushort[] Indices { get; private set; } = [];
+    public int Version { get; private set; }
+
+    /// <summary>Bounds of the vertices in the mesh's own space.</summary>
+    public Bounds LocalBounds { get; private set; }
+
+    public void SetData(Vector3[] vertices, Vector3[] normals, ushort[] indices, Vector2[]? uvs = null, Color[]? colors = null)
+    {
+        if (normals.Length != vertices.Length) throw new ArgumentException("One normal per vertex is needed.", nameof(normals));
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in triangles.", nameof(indices));
+        foreach (var i in indices)
+        {
+            if (i >= vertices.Length) throw new ArgumentException($"Index {i} is beyond the {vertices.Length} vertices.", nameof(indices));
+        }
+        Vertices = vertices;
+        Normals = normals;
+        Indices = indices;
+        Uvs = uvs ?? new Vector2[vertices.Length];
+        Colors = colors;
+        LocalBounds = ComputeBounds(vertices);
+        Version++;
+    }
+
+    private static Bounds ComputeBounds(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return default;
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+}

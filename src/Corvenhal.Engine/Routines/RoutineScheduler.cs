@@ -1,0 +1,85 @@
+using System.Collections;
+
+namespace Corvenhal.Engine;
+
+/// <summary>Resumes the scene's routines once per frame, after the frame callbacks.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly SafeList<Routine> running = new();
+    private readonly EngineTime time;
+
+    internal RoutineScheduler(EngineTime time) => this.time = time;
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < running.Count; i++)
+            {
+                if (running[i] is { IsRunning: true }) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Starts a routine and runs it at once up to its first wait.</summary>
+    public Routine Start(Component? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (owner is not null && !owner.IsLive)
+            throw new InvalidOperationException($"Cannot start a routine on {owner}: its object is inactive or the component is disabled.");
+        var routine = new Routine(this, owner, body);
+        running.Add(routine);
+        routine.Advance(time);
+        return routine;
+    }
+
+    internal void ResumeAll()
+    {
+        running.BeginWalk();
+        try
+        {
+            int n = running.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var r = running[i];
+                if (r is null) continue;
+                if (!r.IsRunning)
+                {
+                    running.Remove(r);
+                    continue;
+                }
+                if (r.IsReady(time)) r.Advance(time);
+                if (!r.IsRunning) running.Remove(r);
+            }
+        }
+        finally
+        {
+            running.EndWalk();
+        }
+    }
+
+    internal void StopAllOf(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r is not null && r.Owner == owner) r.Stop();
+        }
+    }
+
+    internal void StopAllOn(SceneObject obj)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r?.Owner is not null && r.Owner.SceneObject == obj) r.Stop();
+        }
+    }
+
+    internal void StopAll()
+    {
+        for (int i = 0; i < running.Count; i++) running[i]?.Stop();
+    }
+}
