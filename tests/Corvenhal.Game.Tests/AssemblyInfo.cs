@@ -1,0 +1,2 @@
+// The game keeps static instances (one scene at a time), so its tests run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
