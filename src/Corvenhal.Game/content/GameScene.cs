@@ -1,0 +1,56 @@
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// The parts of the game scene every level shares: the layer with its data object, the state
+/// machine and its panels. Levels are added by the caller before the layer is launched.
+/// </summary>
+public sealed class GameScene
+{
+    private GameScene(Scene scene, LayerDefault layer, DataGameMain data, MonoUI ui)
+    {
+        Scene = scene;
+        Layer = layer;
+        Data = data;
+        UI = ui;
+    }
+
+    public Scene Scene { get; }
+    public LayerDefault Layer { get; }
+    public DataGameMain Data { get; }
+    public MonoUI UI { get; }
+
+    /// <summary>Creates the shared objects in <paramref name="scene"/>; nothing runs until <see cref="Launch"/>.</summary>
+    public static GameScene Create(Scene scene)
+    {
+        var layer = scene.CreateObject("Layer").AddComponent<LayerDefault>();
+        var canvas = scene.CreateObject("Canvas");
+        var ui = canvas.AddComponent<MonoUI>();
+        ui.panelMainMenu = CreatePanel(scene, canvas, "Panel Main Menu");
+        ui.panelProgress = CreatePanel(scene, canvas, "Panel Progress");
+        ui.panelJoystick = CreatePanel(scene, canvas, "Panel Joystick");
+        ui.panelLevelFailed = CreatePanel(scene, canvas, "Panel Level Failed");
+        ui.panelLevelWin = CreatePanel(scene, canvas, "Panel Level Win");
+        return new GameScene(scene, layer, new DataGameMain(), ui);
+    }
+
+    /// <summary>Adds a level made of the given root objects, in play order.</summary>
+    public LayerDefault.Level AddLevel(params SceneObject[] roots)
+    {
+        var level = new LayerDefault.Level();
+        level.levelObjects.AddRange(roots);
+        Layer.levels.Add(level);
+        return level;
+    }
+
+    /// <summary>Plugs the data object and runs the layer's setup: the game starts.</summary>
+    public void Launch()
+    {
+        Layer.Launch(Data);
+        Layer.Bind(UI);
+    }
+
+    private static MonoPanel CreatePanel(Scene scene, SceneObject canvas, string name) =>
+        scene.CreateObject(name, canvas.Transform).AddComponent<MonoPanel>();
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// Runs actions later: after a number of ticks or a time in seconds, once or over and over.
+/// Everything happens inside <see cref="Tick"/>; a failing action is logged and dropped.
+/// </summary>
+public sealed class ProcessorDeferredOperation : LayerService, ITick
+{
+    private static ProcessorDeferredOperation? _default;
+    private readonly List<Item> items;
+    private bool walking;
+    private bool removedDuringWalk;
+
+    public ProcessorDeferredOperation(SceneLayer layer) : base(layer)
+    {
+        _default = this;
+        items = [];
+        ProcessorDebug.Log(this, "[" + DateTime.Now.ToString(CultureInfo.CurrentCulture) + " Tick: " +
+            DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture) + "]: [PROCESSING] [" + GetType().FullName + "]----Setup End");
+    }
+
+    public static ProcessorDeferredOperation Default => _default!;
+
+    /// <summary>Pending items, in the order they were added.</summary>
+    public IReadOnlyList<Item> Items => items;
+
+    /// <summary>Time wait: runs once both waits are reached, counting scaled or unscaled frame time.</summary>
+    public void Add(Action action, bool triggerOnce = false, bool isUnscaledDelta = false, float triggerPeriod = 0.0f) =>
+        items.Add(new Item(action, triggerOnce, isUnscaledDelta, triggerPeriod, 0));
+
+    /// <summary>Tick wait: runs after <paramref name="triggerPeriodFrames"/> counted ticks.</summary>
+    public void Add(Action action, bool triggerOnce = false, int triggerPeriodFrames = 1) =>
+        items.Add(new Item(action, triggerOnce, false, 0f, triggerPeriodFrames));
+
+    /// <summary>The default tick wait of one tick.</summary>
+    public void Add(Action action, bool triggerOnce = false) =>
+        items.Add(new Item(action, triggerOnce, false, 0f, 1));
+
+    /// <summary>
+    /// Removes the first item with an equal callback. During a pass the item is only marked and
+    /// leaves the list when the pass ends, so the walk by position never skips a neighbour.
+    /// </summary>
+    public void Remove(Action action)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.removed || !item.action.Equals(action)) continue;
+            if (walking)
+            {
+                item.removed = true;
+                removedDuringWalk = true;
+            }
+            else
+            {
+                items.RemoveAt(i);
+            }
+            return;
+        }
+    }
+
+    public void Tick(float delta)
+    {
+        float unscaled = Layer.Scene.Time.UnscaledDeltaTime;
+        walking = true;
+        try
+        {
+            // The length is read at every step: items added by actions are visited in this pass.
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                if (item.removed) continue;
+                if (item.triggerPeriod > item.curPeriodBuffer || item.curFramesBuffer < item.triggerPeriodFrames)
+                {
+                    item.curFramesBuffer++;
+                    item.curPeriodBuffer += item.isUnscaledDelta ? unscaled : delta;
+                    continue;
+                }
+                item.curPeriodBuffer = 0;
+                item.curFramesBuffer = 0;
+                try
+                {
+                    item.action();
+                    if (item.triggerOnce) RemoveAtWalk(ref i, item);
+                }
+                catch (Exception e)
+                {
+                    ProcessorDebug.LogError(this, e.Message + ProcessorDebug.Separator + e.StackTrace);
+                    RemoveAtWalk(ref i, item);
+                }
+            }
+        }
+        finally
+        {
+            walking = false;
+            if (removedDuringWalk)
+            {
+                items.RemoveAll(static x => x.removed);
+                removedDuringWalk = false;
+            }
+        }
+    }
+
+    public override void OnDispose()
+    {
+    }
+
+    private void RemoveAtWalk(ref int i, Item item)
+    {
+        // The action may have moved items (through Remove marks only), so find it from its slot back.
+        if (i < items.Count && items[i] == item)
+        {
+            items.RemoveAt(i);
+            i--;
+        }
+        else
+        {
+            item.removed = true;
+            removedDuringWalk = true;
+        }
+    }
+
+    /// <summary>One pending action with its two waits and what it has counted so far.</summary>
+    public sealed class Item
+    {
+        public Action action;
+        public bool triggerOnce;
+        public bool isUnscaledDelta;
+        public float triggerPeriod;
+        public int triggerPeriodFrames;
+        public float curPeriodBuffer;
+        public int curFramesBuffer;
+        internal bool removed;
+
+        public Item(Action action, bool triggerOnce, bool isUnscaledDelta, float triggerPeriod, int triggerPeriodFrames)
+        {
+            ArgumentNullException.ThrowIfNull(action);
+            this.action = action;
+            this.triggerOnce = triggerOnce;
+            this.isUnscaledDelta = isUnscaledDelta;
+            this.triggerPeriod = triggerPeriod;
+            this.triggerPeriodFrames = triggerPeriodFrames;
+        }
+    }
+}

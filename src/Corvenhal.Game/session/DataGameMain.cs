@@ -1,0 +1,32 @@
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>The layer's data: the running level's score, two physics layer numbers and the default panel sounds.</summary>
+public sealed class DataGameMain : LayerData
+{
+    private static DataGameMain? _default;
+
+    public static DataGameMain Default => _default!;
+
+    /// <summary>Number of the physics layer "Spline Points" (path handles).</summary>
+    public static int LayerSplinePoints { get; private set; }
+
+    /// <summary>Number of the physics layer "Floor".</summary>
+    public static int LayerFloor { get; private set; }
+
+    /// <summary>Score of the level in play; every restart clears it.</summary>
+    public int Scores { get; set; }
+
+    public override void Plug()
+    {
+        _default = this;
+        ProcessorSaveLoad.OnLocalDataUpdated += HandleLocalDataUpdated;
+        LayerSplinePoints = PhysicsLayers.RequireLayer("Spline Points");
+        LayerFloor = PhysicsLayers.RequireLayer("Floor");
+    }
+
+    public void HandleLocalDataUpdated()
+    {
+    }
+}

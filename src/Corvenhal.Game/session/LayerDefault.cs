@@ -1,0 +1,147 @@
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// The game's scene layer: it owns the services, the level list and the level in play, the session
+/// flags and the reset broadcast. Every replay and every advance to the next level goes through
+/// <see cref="Restart"/>.
+/// </summary>
+public sealed class LayerDefault : SceneLayer<LayerDefault>
+{
+    public static string SaveKeyLastLevelIndex = "LastLevelIndex";
+
+    private static LayerDefault? _default;
+
+    public bool _EditorChooseLevel;
+    public int _EditorCurLevelIndex;
+    public List<Level> levels = [];
+
+    private float animSpeedGlobal;
+    private bool playerWon;
+    private bool playing;
+    private int curLevelIndex;
+    private int prevLevelIndex;
+    private List<IResetable> resettable;
+    private bool firstStartPassed;
+
+    public LayerDefault()
+    {
+        OnAnimationGlobalSpeedChanged += static () => { };
+        resettable = [];
+        _default = this;
+    }
+
+    public event Action OnAnimationGlobalSpeedChanged;
+
+    public static LayerDefault Default => _default!;
+
+    public Level CurLevel => levels[curLevelIndex];
+    public Level PrevLevel => levels[prevLevelIndex];
+    public int CurLevelIndex => curLevelIndex;
+    public int PrevLevelIndex => prevLevelIndex;
+    public IReadOnlyList<IResetable> Resettable => resettable;
+
+    public bool Playing
+    {
+        get => playing;
+        set
+        {
+            playing = value;
+            if (value) return;
+            foreach (var r in resettable) r.ResetOnGameEnd();
+        }
+    }
+
+    public bool PlayerWon
+    {
+        get => playerWon;
+        set
+        {
+            if (value) Scene.Analytics.LevelCompleted(curLevelIndex + 1);
+            playerWon = value;
+        }
+    }
+
+    public float AnimSpeedGlobal
+    {
+        get => animSpeedGlobal;
+        set
+        {
+            animSpeedGlobal = value;
+            OnAnimationGlobalSpeedChanged();
+        }
+    }
+
+    public override void Setup()
+    {
+        _ = new ProcessorDebug(this);
+        _ = new ProcessorDeferredOperation(this);
+        _ = new ProcessorSaveLoad(this);
+        MonoUI.Default.CurState = MonoUI.State.MainMenu;
+        curLevelIndex = ProcessorSaveLoad.Load<int>(SaveKeyLastLevelIndex, 0);
+        Restart();
+    }
+
+    public void Restart()
+    {
+        prevLevelIndex = curLevelIndex;
+        if (playerWon)
+        {
+            curLevelIndex++;
+            if (curLevelIndex >= levels.Count) curLevelIndex = 0;
+            Scene.Analytics.LevelStarted(curLevelIndex + 1);
+            playerWon = false;
+        }
+        else if (firstStartPassed)
+        {
+            Scene.Analytics.LevelRestarted(curLevelIndex + 1);
+        }
+        else
+        {
+            firstStartPassed = true;
+        }
+        if (curLevelIndex >= levels.Count) curLevelIndex = 0;
+        ProcessorSaveLoad.Save<int>(SaveKeyLastLevelIndex, curLevelIndex);
+        DataGameMain.Default.Scores = 0;
+        MonoUI.Default.CurState = MonoUI.State.MainMenu;
+        UpdateLevel();
+        AnimSpeedGlobal = 1.0f;
+        playing = true;
+    }
+
+    public void UpdateLevel()
+    {
+        foreach (var r in resettable) r.ResetOnRestart();
+        EnableSelectedLevel(curLevelIndex);
+        resettable = Scene.FindAll<IResetable>();
+    }
+
+    public void EnableSelectedLevel(int levelIndex)
+    {
+        foreach (var level in levels)
+        {
+            foreach (var obj in level.levelObjects) obj.SetActive(false);
+        }
+        var selected = levels[levelIndex];
+        foreach (var obj in selected.levelObjects)
+        {
+            obj.SetActive(true);
+            if (Scene.IsRunning) Functions.InitializeAllChilds(obj.Transform, this);
+        }
+        if (!Scene.IsRunning) return;
+        var controller = Scene.FindFirst<ILevelController>()
+            ?? throw new InvalidOperationException($"Level {levelIndex + 1} of {levels.Count} has no active level controller.");
+        controller.SetAsCurrent();
+    }
+
+    public override void OnLayerDestroy()
+    {
+    }
+
+    /// <summary>One level of the scene: its sky and its root objects.</summary>
+    public sealed class Level
+    {
+        public List<SceneObject> levelObjects = [];
+    }
+}
