@@ -1,0 +1,69 @@
+using System.Numerics;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Engine.Tests;
+
+public class CloneTests
+{
+    [Serializable]
+    public sealed class Settings
+    {
+        public int volume = 3;
+    }
+
+    private sealed class Linked : Component
+    {
+        public Transform? target;
+        public Linked? partner;
+        public List<SceneObject> group = [];
+        public Settings settings = new();
+        public float speed = 1;
+        public int created;
+
+        protected internal override void OnCreated() => created = (int)speed;
+    }
+
+    [Fact]
+    public void A_clone_copies_public_fields_and_remaps_references_inside_the_copied_subtree()
+    {
+        var scene = new Scene();
+        var outside = scene.CreateObject("outside");
+        var root = scene.CreateObject("root");
+        var child = scene.CreateObject("child", root.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var a = root.AddComponent<Linked>();
+        var b = child.AddComponent<Linked>();
+        a.target = child.Transform;
+        a.partner = b;
+        a.group = [child, outside];
+        a.speed = 7;
+        a.settings.volume = 9;
+        b.target = outside.Transform;
+
+        var layerObj = scene.CreateObject("layer");
+        var copy = new FactoryLayerProbe(layerObj).Factory.Spawn(root, outside.Transform);
+
+        var ca = copy.GetComponent<Linked>()!;
+        var cb = copy.Transform.GetChild(0).SceneObject.GetComponent<Linked>()!;
+        Assert.Same(copy.Transform.GetChild(0), ca.target);
+        Assert.Same(cb, ca.partner);
+        Assert.Same(copy.Transform.GetChild(0).SceneObject, ca.group[0]);
+        Assert.Same(outside, ca.group[1]);
+        Assert.Same(outside.Transform, cb.target);
+        Assert.Equal(9, ca.settings.volume);
+        Assert.NotSame(a.settings, ca.settings);
+        Assert.Equal(7, ca.created);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.GetChild(0).LocalPosition);
+        Assert.Same(outside.Transform, copy.Transform.Parent);
+    }
+
+    private sealed class FactoryLayerProbe
+    {
+        public FactoryLayerProbe(SceneObject host) => Factory = host.AddComponent<ProbeLayer>().Factory;
+        public ObjectFactory Factory { get; }
+    }
+
+    private sealed class ProbeLayer : SceneLayer<ProbeLayer>
+    {
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Engine.Tests;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Forward_is_plus_z_and_a_quarter_turn_about_y_points_it_along_plus_x()
+    {
+        var t = new Scene().CreateObject("o").Transform;
+        Near(Vector3.UnitZ, t.Forward);
+        t.EulerAngles = new Vector3(0, 90, 0);
+        Near(Vector3.UnitX, t.Forward);
+        t.EulerAngles = new Vector3(30, 0, 0);
+        Assert.True(t.Forward.Y < 0, "a positive x angle pitches the forward down");
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(80f, 200f, 5f)]
+    [InlineData(0f, 359f, 90f)]
+    public void Euler_angles_survive_a_round_trip_and_y_minus_180_is_a_half_turn(float x, float y, float z)
+    {
+        var q = Euler.ToQuaternion(x, y, z);
+        var back = Euler.ToQuaternion(Euler.FromQuaternion(q));
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
+
+        var turned = Euler.ToQuaternion(x, y - 180, z);
+        var f1 = Vector3.Transform(Vector3.UnitZ, q);
+        var f2 = Vector3.Transform(Vector3.UnitZ, turned);
+        Near(new Vector3(-f1.X, f1.Y, -f1.Z), f2);
+    }
+
+    [Fact]
+    public void World_placement_follows_the_parent_and_reparenting_keeps_it()
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("p").Transform;
+        var child = scene.CreateObject("c", parent).Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(11, 0, 0), child.Position);
+
+        child.SetParent(null);
+        Near(new Vector3(11, 0, 0), child.Position);
+        Near(Vector3.UnitX, child.Forward);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
+    }
+}
