@@ -24,6 +24,7 @@ public sealed class ProcessorSaveLoad : LayerService
     public ProcessorSaveLoad(SceneLayer layer) : base(layer)
     {
         _default = this;
+        CheckSaveFile();
         SetupMigration();
         TryMigrate();
     }
@@ -103,6 +104,27 @@ public sealed class ProcessorSaveLoad : LayerService
             if (first != second) EngineLog.Error("Key: " + tag + " Original value: " + first + " Writed value: " + second);
         }
         EngineLog.Info("Sync test ended!");
+    }
+
+    /// <summary>
+    /// A save that cannot be read, or whose known tags hold the wrong type, is set aside before
+    /// the migration so the game starts as on a fresh install.
+    /// </summary>
+    private static void CheckSaveFile()
+    {
+        try
+        {
+            var data = Store.LoadAll(filenameLocal);
+            foreach (var tag in (ReadOnlySpan<string>)[tagVersion, LayerDefault.SaveKeyLastLevelIndex])
+            {
+                if (data.TryGetValue(tag, out var value) && value is not int)
+                    throw new StoreTypeException(filenameLocal, tag, value.GetType(), typeof(int));
+            }
+        }
+        catch (Exception e) when (e is StoreFormatException or StoreTypeException)
+        {
+            Quarantine(StoreLocation.File, e);
+        }
     }
 
     private void SetupMigration() => migrationList = [MigrateTo1];

@@ -1,0 +1,2 @@
+// The host sets process-wide state (the store's folder, the log sink), so its tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
