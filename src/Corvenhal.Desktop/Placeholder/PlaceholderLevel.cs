@@ -13,6 +13,7 @@ public static class PlaceholderLevel
     {
         var root = scene.CreateObject("Placeholder Level");
         root.AddComponent<PlaceholderLevelController>();
+        root.AddComponent<PlaceholderWatcher>();
         var floor = scene.CreateObject("Floor", root.Transform);
         floor.Layer = PhysicsLayers.RequireLayer("Floor");
         return root;
