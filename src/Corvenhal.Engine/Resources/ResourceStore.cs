@@ -7,7 +7,9 @@ namespace Corvenhal.Engine;
 /// </summary>
 public sealed class ResourceStore
 {
-    private readonly Dictionary<string, FontAsset> fonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontAsset> registeredFonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontAsset> fileFonts = new(StringComparer.Ordinal);
+    private readonly Lock fontLock = new();
     private string root;
 
     public ResourceStore(string contentRoot)
@@ -24,7 +26,8 @@ public sealed class ResourceStore
         set
         {
             root = Normalise(value);
-            lock (fonts) fonts.Clear();
+            // Fonts found as files belong to the old root; registered ones stay.
+            lock (fontLock) fileFonts.Clear();
         }
     }
 
@@ -58,12 +61,12 @@ public sealed class ResourceStore
     public FontAsset RegisterFont(string path)
     {
         var key = Key(path);
-        lock (fonts)
+        lock (fontLock)
         {
-            if (!fonts.TryGetValue(key, out var font))
+            if (!registeredFonts.TryGetValue(key, out var font))
             {
-                font = new FontAsset(key, FindFile(key));
-                fonts.Add(key, font);
+                font = fileFonts.Remove(key, out var found) ? found : new FontAsset(key, FindFile(key));
+                registeredFonts.Add(key, font);
             }
             return font;
         }
@@ -73,13 +76,13 @@ public sealed class ResourceStore
     public FontAsset? LoadFont(string path)
     {
         var key = Key(path);
-        lock (fonts)
+        lock (fontLock)
         {
-            if (fonts.TryGetValue(key, out var font)) return font;
+            if (registeredFonts.TryGetValue(key, out var font) || fileFonts.TryGetValue(key, out font)) return font;
             var file = FindFile(key);
             if (file is null) return null;
             font = new FontAsset(key, file);
-            fonts.Add(key, font);
+            fileFonts.Add(key, font);
             return font;
         }
     }

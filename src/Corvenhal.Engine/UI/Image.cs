@@ -8,4 +8,7 @@ public sealed class Image : Graphic
 
     /// <summary>Corner radius in canvas units; 0 for sharp corners.</summary>
     public float cornerRadius;
+
+    /// <summary>The corner radius on screen, in pixels.</summary>
+    public float PixelCornerRadius => cornerRadius * PixelScale;
 }

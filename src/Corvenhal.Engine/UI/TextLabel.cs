@@ -15,6 +15,9 @@ public sealed class TextLabel : Graphic, ILayoutElement
 
     public TextAlignment alignment = TextAlignment.Center;
 
+    /// <summary>The font size on screen, in pixels.</summary>
+    public float PixelFontSize => fontSize * PixelScale;
+
     /// <summary>Size of the text laid out on one line per line feed.</summary>
     public Vector2 PreferredSize => TextMeasurer.Current.Measure(text ?? "", font, fontSize);
 }

@@ -88,6 +88,10 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Same(registered, store.LoadFont("Fonts/Cyrillic"));
         Assert.Null(registered.FilePath);
         Assert.Equal("Fonts/Cyrillic", registered.Path);
+
+        store.ContentRoot = Path.Combine(root, "Localization");
+        Assert.Null(store.LoadFont("Fonts/Main"));
+        Assert.Same(registered, store.LoadFont("Fonts/Cyrillic"));
     }
 
     [Fact]
