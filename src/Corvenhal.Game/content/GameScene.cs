@@ -27,6 +27,7 @@ public sealed class GameScene
         var layer = scene.CreateObject("Layer").AddComponent<LayerDefault>();
         var canvas = scene.CreateObject("Canvas");
         var ui = canvas.AddComponent<MonoUI>();
+        ui.mainCanvas = canvas.AddComponent<Canvas>();
         ui.panelMainMenu = CreatePanel(scene, canvas, "Panel Main Menu");
         ui.panelProgress = CreatePanel(scene, canvas, "Panel Progress");
         ui.panelJoystick = CreatePanel(scene, canvas, "Panel Joystick");
