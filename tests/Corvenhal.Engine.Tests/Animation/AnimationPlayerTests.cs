@@ -261,6 +261,19 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_player_animates_its_own_copy_of_the_children()
+    {
+        var clip = HeadX("a", 0, 1);
+        player.Play(clip);
+        var copy = ObjectCloner.Clone(hero, null, null, null);
+        var copyHead = TransformPath.Find(copy.Transform, "Body/Head")!;
+        copy.GetComponent<AnimationPlayer>()!.Play(HeadX("b", 5, 5));
+        Assert.Equal(5f, copyHead.LocalPosition.X);
+        Assert.Equal(0f, head.LocalPosition.X);
+        Assert.Contains(clip, copy.GetComponent<AnimationPlayer>()!.clips);
+    }
+
+    [Fact]
     public void A_steady_stretch_of_frames_allocates_nothing()
     {
         var run = AnimationClip.Build("run", 0.6f, WrapMode.Loop)
