@@ -23,12 +23,14 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
     private int curLevelIndex;
     private int prevLevelIndex;
     private List<IResetable> resettable;
+    private List<AnimationPlayer> animPlayers;
     private bool firstStartPassed;
 
     public LayerDefault()
     {
         OnAnimationGlobalSpeedChanged += static () => { };
         resettable = [];
+        animPlayers = [];
         _default = this;
     }
 
@@ -41,6 +43,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
     public int CurLevelIndex => curLevelIndex;
     public int PrevLevelIndex => prevLevelIndex;
     public IReadOnlyList<IResetable> Resettable => resettable;
+    public IReadOnlyList<AnimationPlayer> AnimPlayers => animPlayers;
 
     public bool Playing
     {
@@ -68,6 +71,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         get => animSpeedGlobal;
         set
         {
+            foreach (var player in animPlayers) player.Speed = value;
             animSpeedGlobal = value;
             OnAnimationGlobalSpeedChanged();
         }
@@ -116,6 +120,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         foreach (var r in resettable) r.ResetOnRestart();
         EnableSelectedLevel(curLevelIndex);
         resettable = Scene.FindAll<IResetable>();
+        animPlayers = Scene.FindAll<AnimationPlayer>();
     }
 
     public void EnableSelectedLevel(int levelIndex)
@@ -125,6 +130,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
             foreach (var obj in level.levelObjects) obj.SetActive(false);
         }
         var selected = levels[levelIndex];
+        Scene.System<RenderSettings>().Sky = selected.skybox;
         foreach (var obj in selected.levelObjects)
         {
             obj.SetActive(true);
@@ -143,6 +149,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
     /// <summary>One level of the scene: its sky and its root objects.</summary>
     public sealed class Level
     {
+        public SkyMaterial skybox = RenderSettings.DefaultSky;
         public List<SceneObject> levelObjects = [];
     }
 }
