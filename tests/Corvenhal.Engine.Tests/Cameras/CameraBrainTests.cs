@@ -103,6 +103,30 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void Following_blending_and_shaking_allocate_nothing_per_frame()
+    {
+        using var rig = new CameraRig();
+        rig.Brain.DefaultBlendTime = 5f;
+        rig.AddVcam("a", Vector3.Zero);
+        rig.Step();
+        var target = rig.Scene.CreateObject("runner").Transform;
+        var b = rig.AddVcam("b", new Vector3(0, 5, 0));
+        b.Follow = target;
+        var impulse = rig.Scene.CreateObject("impulse").AddComponent<ImpulseSource>();
+        impulse.Duration = 10f;
+        impulse.GenerateImpulse();
+        rig.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            target.Position += new Vector3(0, 0, 0.01f);
+            rig.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.Brain.IsBlending);
+    }
+
+    [Fact]
     public void Ease_in_out_is_symmetric_and_flat_at_the_ends()
     {
         Assert.Equal(0f, CameraBrain.EaseInOut(0f));
