@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
@@ -16,7 +17,10 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
     public bool _EditorChooseLevel;
     public int _EditorCurLevelIndex;
     public List<Level> levels = [];
+    public VirtualCamera vcamMain = null!;
+    public ImpulseSource impulseOnWin = null!;
 
+    private Vector3 startVcamMainPos;
     private float animSpeedGlobal;
     private bool playerWon;
     private bool playing;
@@ -41,6 +45,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
     public Level CurLevel => levels[curLevelIndex];
     public Level PrevLevel => levels[prevLevelIndex];
     public int CurLevelIndex => curLevelIndex;
+    public Vector3 StartVcamMainPos => startVcamMainPos;
     public int PrevLevelIndex => prevLevelIndex;
     public IReadOnlyList<IResetable> Resettable => resettable;
     public IReadOnlyList<AnimationPlayer> AnimPlayers => animPlayers;
@@ -85,6 +90,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         _ = new ProcessorSoundPool(this);
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
         curLevelIndex = ProcessorSaveLoad.Load<int>(SaveKeyLastLevelIndex, 0);
+        startVcamMainPos = vcamMain.Transform.Position;
         Restart();
     }
 
