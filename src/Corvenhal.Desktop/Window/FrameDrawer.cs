@@ -3,22 +3,27 @@ using Raylib_cs;
 
 namespace Corvenhal.Desktop;
 
-/// <summary>Draws one frame of the scene into the window.</summary>
-public sealed class FrameDrawer(FontLibrary fonts) : IDisposable
+/// <summary>Draws one frame of the scene into the window: the world, then the interface over it.</summary>
+public sealed class FrameDrawer : IDisposable
 {
-    private static readonly Raylib_cs.Color SkyTop = new(120, 170, 230, 255);
-    private static readonly Raylib_cs.Color SkyBottom = new(250, 215, 185, 255);
+    private readonly WorldRenderer world;
+    private readonly UiRenderer ui;
 
-    public FontLibrary Fonts { get; } = fonts;
+    public FrameDrawer(FontLibrary fonts, NativeText texts, bool shadows)
+    {
+        world = new WorldRenderer(shadows);
+        ui = new UiRenderer(fonts, texts);
+    }
+
+    public WorldRenderer World => world;
 
     public void Draw(Scene scene)
     {
-        _ = scene;
-        Raylib.ClearBackground(SkyBottom);
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), SkyTop, SkyBottom);
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        world.Draw(scene, width, height);
+        ui.Draw(scene, height);
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => world.Dispose();
 }

@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
     private readonly HostKeys keys;
     private readonly FontLibrary fonts;
     private readonly FrameTimeOverlay overlay = new();
+    private readonly NativeText texts = new();
     private readonly Scene scene;
     private readonly FrameDrawer drawer;
 
@@ -32,8 +33,9 @@ public sealed class WindowHost : IDisposable
         fonts = new FontLibrary(FontLocator.Find());
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
         scene = new Scene(new SceneContext { Input = new RaylibInput(), Platform = platform, Analytics = analytics });
+        TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
         GameBootstrap.Start(scene, options);
-        drawer = new FrameDrawer(fonts);
+        drawer = new FrameDrawer(fonts, texts, options.Shadows);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
@@ -95,7 +97,8 @@ public sealed class WindowHost : IDisposable
         }
         if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
         if (keys.Fired(HostAction.Restart) && LayerDefault.Default is { } layer) layer.Restart();
-        // Submit reaches the panel in front once panels have buttons; Pause waits for the pause overlay.
+        if (keys.Fired(HostAction.Submit)) UiRenderer.PressFrontButton(scene);
+        // Pause waits for the pause overlay; until then Esc does nothing.
     }
 
     private static void ToggleFullscreen()
@@ -121,7 +124,9 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();
+        texts.Dispose();
         overlay.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -17,8 +17,46 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(code == 0, output);
         var stats = ScreenshotStats.Read(shot);
         Assert.Equal((540, 960), (stats.Width, stats.Height));
-        Assert.True(stats.DistinctColours > 100, $"only {stats.DistinctColours} colours: {stats}");
-        Assert.True(stats.BrightnessSpread > 0.15f, $"brightness hardly varies: {stats}");
+        Assert.True(stats.DistinctColours > 1000, $"only {stats.DistinctColours} colours: {stats}");
+        Assert.True(stats.BrightnessSpread > 0.3f, $"brightness hardly varies: {stats}");
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_click_on_the_shown_button_reaches_the_game_and_enter_presses_it_too()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+
+        // The button sits centred near the bottom of the 540 x 960 window (laid out for 1080 x 1920).
+        XDo.Run("mousemove", "--window", window, "270", "805");
+        XDo.Run("mousedown", "1");
+        int pressed = game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
+        XDo.Run("mouseup", "1");
+        int clicked = game.WaitForLine(l => l.Contains(PlaceholderLevelController.ClickedLine, StringComparison.Ordinal), pressed).Index;
+
+        XDo.Run("windowfocus", "--sync", window);
+        XDo.Run("keydown", "Return", "sleep", "0.1", "keyup", "Return");
+        game.WaitForLine(l => l.Contains(PlaceholderLevelController.ClickedLine, StringComparison.Ordinal), clicked + 1);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_click_beside_the_button_does_not_press_it()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+
+        XDo.Run("mousemove", "--window", window, "270", "300");
+        XDo.Run("mousedown", "1");
+        int pressed = game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
+        XDo.Run("mouseup", "1");
+        // A second press proves the first release was handled before looking.
+        XDo.Run("mousedown", "1");
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal), pressed + 1);
+        XDo.Run("mouseup", "1");
+
+        Assert.DoesNotContain(PlaceholderLevelController.ClickedLine, game.Output);
     }
 
     [WindowFact(needsXdotool: true)]
