@@ -30,6 +30,8 @@ public static class PlaceholderPanel
         buttonImage.color = Color.FromRgb(255, 150, 90);
         buttonImage.cornerRadius = 95f;
         var button = buttonObject.AddComponent<Button>();
+        var sound = buttonObject.AddComponent<AudioSource>();
+        sound.Clip = SoundBank.Get(SoundBank.PickUp);
 
         var caption = Rect(scene, buttonObject, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 150f));
         var captionLabel = caption.AddComponent<TextLabel>();
@@ -42,6 +44,7 @@ public static class PlaceholderPanel
         button.OnClick.AddListener(() =>
         {
             controller.OnButtonClicked();
+            sound.Play();
             captionLabel.text = play + " \u00d7" + controller.ButtonClicks.ToString(CultureInfo.InvariantCulture);
         });
         return button;

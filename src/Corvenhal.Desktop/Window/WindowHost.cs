@@ -13,6 +13,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Development runs log every host key that fires, after this prefix.</summary>
     public const string HostKeyPrefix = "Host key: ";
 
+    /// <summary>Development runs with a frame count report the managed bytes their steady frames allocated, after this prefix.</summary>
+    public const string AllocationPrefix = "Steady frames allocated bytes: ";
+
+    /// <summary>Frames left out of the allocation count: first uploads, font atlases, shader warm-up.</summary>
+    public const int WarmUpFrames = 60;
+
     private static readonly string[] ActionLines = Array.ConvertAll(Enum.GetValues<HostAction>(), a => HostKeyPrefix + a);
 
     private readonly HostOptions options;
@@ -22,6 +28,7 @@ public sealed class WindowHost : IDisposable
     private readonly FrameTimeOverlay overlay = new();
     private readonly NativeText texts = new();
     private readonly Scene scene;
+    private readonly IAudioBackend audio;
     private readonly FrameDrawer drawer;
 
     private WindowHost(HostOptions options, string dataDir)
@@ -32,7 +39,8 @@ public sealed class WindowHost : IDisposable
         keys = new HostKeys(new RaylibKeySource(), options.Development);
         fonts = new FontLibrary(FontLocator.Find());
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
-        scene = new Scene(new SceneContext { Input = new RaylibInput(), Platform = platform, Analytics = analytics });
+        audio = RaylibAudioBackend.Open();
+        scene = new Scene(new SceneContext { Input = new RaylibInput(), Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
         GameBootstrap.Start(scene, options);
         drawer = new FrameDrawer(fonts, texts, options.Shadows);
@@ -61,6 +69,7 @@ public sealed class WindowHost : IDisposable
     private int Loop(TextWriter errors)
     {
         int frames = 0;
+        long allocatedAtWarmUp = 0;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             keys.Poll();
@@ -74,6 +83,7 @@ public sealed class WindowHost : IDisposable
             drawer.Draw(scene);
             if (options.Development) overlay.Draw(fonts.Get(18));
             frames++;
+            if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             bool last = options.Frames is int limit && frames >= limit;
             if (last && options.Screenshot is { } shot && !SaveScreenshot(shot, errors))
             {
@@ -81,7 +91,10 @@ public sealed class WindowHost : IDisposable
                 return Launcher.ExitFailure;
             }
             Raylib.EndDrawing();
-            if (last) break;
+            if (!last) continue;
+            if (options.Development && frames > WarmUpFrames)
+                EngineLog.Info(AllocationPrefix + (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            break;
         }
         return Launcher.ExitOk;
     }
@@ -127,6 +140,7 @@ public sealed class WindowHost : IDisposable
         TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();
         texts.Dispose();
+        (audio as IDisposable)?.Dispose();
         overlay.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -21,6 +21,27 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(stats.BrightnessSpread > 0.3f, $"brightness hardly varies: {stats}");
     }
 
+    [WindowFact]
+    public void Steady_window_frames_allocate_nothing_and_a_missing_sound_card_is_one_warning()
+    {
+        var (code, output) = GameProcess.Run(["--hidden-window", "--dev", "--frames", "240", "--data-dir", data.Path]);
+
+        Assert.True(code == 0, output);
+        Assert.Contains(WindowHost.AllocationPrefix + "0", output.Split('\n'));
+        if (output.Contains(RaylibAudioBackend.NoDeviceWarning, StringComparison.Ordinal))
+            Assert.Single(output.Split('\n'), l => l.Contains(RaylibAudioBackend.NoDeviceWarning, StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void Without_shadows_the_scene_is_still_drawn()
+    {
+        string shot = data.File("flat.png");
+        var (code, output) = GameProcess.Run(["--hidden-window", "--no-shadows", "--frames", "30", "--screenshot", shot, "--data-dir", data.Path]);
+
+        Assert.True(code == 0, output);
+        Assert.True(ScreenshotStats.Read(shot).DistinctColours > 1000);
+    }
+
     [WindowFact(needsXdotool: true)]
     public void A_click_on_the_shown_button_reaches_the_game_and_enter_presses_it_too()
     {
