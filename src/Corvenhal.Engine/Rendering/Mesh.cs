@@ -5,6 +5,7 @@ namespace Corvenhal.Engine;
 /// <summary>
 /// Triangle mesh data the host uploads and draws. Generated primitives are shared between
 /// renderers; a mesh whose data changes bumps <see cref="Version"/> so the host uploads it again.
+/// Triangles wind so that cross(b - a, c - a) points out of the surface, the way its normals point.
 /// </summary>
 public sealed class Mesh
 {
@@ -20,6 +21,37 @@ public sealed class Mesh
 
     /// <summary>Bounds of the vertices in the mesh's own space.</summary>
     public Bounds LocalBounds { get; private set; }
+
+    /// <summary>A mesh from vertices and triangles; without normals it gets smooth ones from its faces.</summary>
+    public static Mesh Create(string name, Vector3[] vertices, ushort[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        var mesh = new Mesh(name);
+        mesh.SetData(vertices, normals ?? SmoothNormals(vertices, indices), indices, uvs, colors);
+        return mesh;
+    }
+
+    /// <summary>Per-vertex normals averaged from the faces around each vertex, weighted by their area.</summary>
+    public static Vector3[] SmoothNormals(Vector3[] vertices, ushort[] indices)
+    {
+        var normals = new Vector3[vertices.Length];
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (a >= vertices.Length || b >= vertices.Length || c >= vertices.Length) continue;
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            float len = normals[i].Length();
+            normals[i] = len > 1e-12f ? normals[i] / len : Vector3.UnitY;
+        }
+        return normals;
+    }
 
     public void SetData(Vector3[] vertices, Vector3[] normals, ushort[] indices, Vector2[]? uvs = null, Color[]? colors = null)
     {

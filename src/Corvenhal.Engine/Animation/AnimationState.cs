@@ -1,0 +1,30 @@
+namespace Corvenhal.Engine;
+
+/// <summary>How one clip stands in one player: its play time, its blend weight, whether it plays.</summary>
+public sealed class AnimationState
+{
+    internal AnimationState(AnimationClip clip) => Clip = clip;
+
+    public AnimationClip Clip { get; }
+    public string Name => Clip.Name;
+
+    /// <summary>Play time; looping clips keep it within one cycle.</summary>
+    public float Time { get; internal set; }
+
+    /// <summary>Share of the pose, 0 to 1; moves towards its target at a fixed speed while fading.</summary>
+    public float Weight { get; internal set; }
+
+    public bool IsPlaying { get; internal set; }
+    public bool IsFading => IsPlaying && Weight != TargetWeight;
+
+    /// <summary>Where in the clip the current time samples, as a fraction of its length.</summary>
+    public float NormalizedTime => Clip.Length > 0 ? Clip.SampleTime(Time) / Clip.Length : 0f;
+
+    internal float TargetWeight { get; set; }
+    internal float FadeSpeed { get; set; }
+    internal BoundChannel[] Bound { get; set; } = [];
+    internal int BoundVersion { get; set; } = -1;
+}
+
+/// <summary>A clip channel resolved to a slot of its player: which transform value, which axis.</summary>
+internal readonly record struct BoundChannel(int Slot, int Axis, AnimationCurve Curve);

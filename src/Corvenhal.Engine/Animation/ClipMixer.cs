@@ -1,0 +1,283 @@
+using System.Numerics;
+
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// Plays and blends clips on the transforms below one root. Channel paths are resolved once, when a
+/// clip is first played; each frame only advances times and weights, sums the weighted curve values
+/// per transform value and writes them, allocating nothing.
+/// </summary>
+/// <remarks>
+/// Blending, per keyed axis: with weights summing to 1 or more the values are averaged by weight;
+/// below 1 (a clip fading in where nothing else keys that axis) the rest goes to the value the
+/// axis had when it was first bound, so limbs ease out of their rest pose instead of jumping.
+/// Axes no playing clip keys are left alone.
+/// </remarks>
+public sealed class ClipMixer
+{
+    private readonly Transform root;
+    private readonly List<AnimationState> states = [];
+    private readonly Dictionary<AnimationClip, AnimationState> byClip = [];
+    private readonly Dictionary<string, Transform?> pathCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Transform, AnimatedProperty), int> slotIndex = [];
+    private Slot[] slots = [];
+    private int slotCount;
+
+    public ClipMixer(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        this.root = root;
+    }
+
+    public IReadOnlyList<AnimationState> States => states;
+
+    public AnimationState? GetState(AnimationClip clip) => byClip.GetValueOrDefault(clip);
+
+    public bool IsPlaying(AnimationClip clip) => byClip.TryGetValue(clip, out var s) && s.IsPlaying;
+
+    public bool IsPlayingAny()
+    {
+        for (int i = 0; i < states.Count; i++)
+        {
+            if (states[i].IsPlaying) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Plays the clip from its start at full weight, stops every other clip and shows its first pose.</summary>
+    public AnimationState Play(AnimationClip clip)
+    {
+        var state = Prepare(clip);
+        for (int i = 0; i < states.Count; i++)
+        {
+            if (states[i] != state) Halt(states[i]);
+        }
+        state.Time = 0f;
+        state.Weight = 1f;
+        state.TargetWeight = 1f;
+        state.IsPlaying = true;
+        Sample();
+        return state;
+    }
+
+    /// <summary>
+    /// Fades the clip in and every other playing clip out, each weight moving by 1 / fadeLength per
+    /// second; a clip already partly in finishes sooner. A clip not playing starts from its beginning,
+    /// one still playing (even fading out) goes on from where it is.
+    /// </summary>
+    public AnimationState CrossFade(AnimationClip clip, float fadeLength)
+    {
+        if (!(fadeLength > 0f)) return Play(clip);
+        var state = Prepare(clip);
+        float speed = 1f / fadeLength;
+        if (!state.IsPlaying)
+        {
+            state.Time = 0f;
+            state.Weight = 0f;
+            state.IsPlaying = true;
+        }
+        state.TargetWeight = 1f;
+        state.FadeSpeed = speed;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var other = states[i];
+            if (other == state || !other.IsPlaying) continue;
+            other.TargetWeight = 0f;
+            other.FadeSpeed = speed;
+        }
+        return state;
+    }
+
+    public void Stop(AnimationClip clip)
+    {
+        if (byClip.TryGetValue(clip, out var state)) Halt(state);
+    }
+
+    public void StopAll()
+    {
+        for (int i = 0; i < states.Count; i++) Halt(states[i]);
+    }
+
+    /// <summary>Forgets resolved paths and rest values and binds every clip again, for a changed hierarchy.</summary>
+    public void Rebind()
+    {
+        pathCache.Clear();
+        slotIndex.Clear();
+        slotCount = 0;
+        for (int i = 0; i < states.Count; i++) Bind(states[i]);
+    }
+
+    /// <summary>One frame: weights fade by <paramref name="delta"/>, play times move by delta x <paramref name="speed"/>.</summary>
+    public void Advance(float delta, float speed)
+    {
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (!s.IsPlaying) continue;
+            if (s.Weight != s.TargetWeight) s.Weight = MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * delta);
+            if (s.Weight <= 0f && s.TargetWeight <= 0f)
+            {
+                Halt(s);
+                continue;
+            }
+            s.Time += delta * speed;
+            float length = s.Clip.Length;
+            if (length > 0f && s.Clip.WrapMode == WrapMode.Loop) s.Time = Wrap(s.Time, length);
+            else if (length > 0f && s.Clip.WrapMode == WrapMode.PingPong) s.Time = Wrap(s.Time, 2f * length);
+            else if (s.Clip.WrapMode == WrapMode.ClampForever) s.Time = Math.Clamp(s.Time, 0f, length);
+        }
+        Sample();
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s.IsPlaying && s.Clip.WrapMode == WrapMode.Once && (s.Time >= s.Clip.Length || s.Time < 0f)) Halt(s);
+        }
+    }
+
+    /// <summary>Writes the blended pose of the playing clips at their current times.</summary>
+    public void Sample()
+    {
+        for (int i = 0; i < slotCount; i++)
+        {
+            slots[i].Sum = Vector3.Zero;
+            slots[i].WeightSum = Vector3.Zero;
+        }
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (!s.IsPlaying || s.Weight <= 0f) continue;
+            float t = s.Clip.SampleTime(s.Time);
+            var bound = s.Bound;
+            for (int c = 0; c < bound.Length; c++)
+            {
+                ref var slot = ref slots[bound[c].Slot];
+                float v = bound[c].Curve.Evaluate(t);
+                int axis = bound[c].Axis;
+                slot.Sum = With(slot.Sum, axis, Get(slot.Sum, axis) + s.Weight * v);
+                slot.WeightSum = With(slot.WeightSum, axis, Get(slot.WeightSum, axis) + s.Weight);
+            }
+        }
+        for (int i = 0; i < slotCount; i++) Apply(ref slots[i]);
+    }
+
+    private AnimationState Prepare(AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!byClip.TryGetValue(clip, out var state))
+        {
+            state = new AnimationState(clip);
+            byClip.Add(clip, state);
+            states.Add(state);
+        }
+        if (state.BoundVersion != clip.Version) Bind(state);
+        return state;
+    }
+
+    private static void Halt(AnimationState s)
+    {
+        s.IsPlaying = false;
+        s.Weight = 0f;
+        s.TargetWeight = 0f;
+    }
+
+    private void Bind(AnimationState state)
+    {
+        var channels = state.Clip.Channels;
+        var bound = new List<BoundChannel>(channels.Count);
+        for (int i = 0; i < channels.Count; i++)
+        {
+            var ch = channels[i];
+            var target = Resolve(ch.Path);
+            if (target is null) continue;
+            bound.Add(new BoundChannel(SlotFor(target, ch.Property), ch.Axis, ch.Curve));
+        }
+        state.Bound = [.. bound];
+        state.BoundVersion = state.Clip.Version;
+    }
+
+    private Transform? Resolve(string path)
+    {
+        if (pathCache.TryGetValue(path, out var cached)) return cached;
+        var found = TransformPath.Find(root, path);
+        if (found is null) EngineLog.Warning($"Animation: '{root.SceneObject.Name}' has no child '{path}'; its channels are skipped.");
+        pathCache.Add(path, found);
+        return found;
+    }
+
+    private int SlotFor(Transform target, AnimatedProperty property)
+    {
+        if (slotIndex.TryGetValue((target, property), out int index)) return index;
+        if (slotCount == slots.Length) Array.Resize(ref slots, Math.Max(4, slots.Length * 2));
+        index = slotCount++;
+        var rest = Read(target, property);
+        // Angles rest in (-180, 180] so a blend from rest to a clip's small angles turns the short way.
+        if (property == AnimatedProperty.LocalEulerAngles) rest = new Vector3(Signed(rest.X), Signed(rest.Y), Signed(rest.Z));
+        slots[index] = new Slot { Target = target, Property = property, Rest = rest };
+        slotIndex.Add((target, property), index);
+        return index;
+    }
+
+    private static void Apply(ref Slot slot)
+    {
+        var w = slot.WeightSum;
+        if (w.X <= 0f && w.Y <= 0f && w.Z <= 0f) return;
+        bool allKeyed = w.X > 0f && w.Y > 0f && w.Z > 0f;
+        var value = allKeyed ? Vector3.Zero : Read(slot.Target, slot.Property);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float wa = Get(w, axis);
+            if (wa <= 0f) continue;
+            float sum = Get(slot.Sum, axis);
+            float v = wa >= 1f ? sum / wa : sum + (1f - wa) * Get(slot.Rest, axis);
+            value = With(value, axis, v);
+        }
+        Write(slot.Target, slot.Property, value);
+    }
+
+    private static Vector3 Read(Transform t, AnimatedProperty property) => property switch
+    {
+        AnimatedProperty.LocalPosition => t.LocalPosition,
+        AnimatedProperty.LocalEulerAngles => t.LocalEulerAngles,
+        _ => t.LocalScale,
+    };
+
+    private static void Write(Transform t, AnimatedProperty property, Vector3 value)
+    {
+        switch (property)
+        {
+            case AnimatedProperty.LocalPosition: t.LocalPosition = value; break;
+            case AnimatedProperty.LocalEulerAngles: t.LocalEulerAngles = value; break;
+            default: t.LocalScale = value; break;
+        }
+    }
+
+    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static Vector3 With(Vector3 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value;
+        else if (axis == 1) v.Y = value;
+        else v.Z = value;
+        return v;
+    }
+
+    private static float Signed(float degrees) => Euler.DeltaAngle(0f, degrees);
+
+    private static float Wrap(float t, float period)
+    {
+        float r = t % period;
+        return r < 0 ? r + period : r;
+    }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        from < to ? MathF.Min(from + step, to) : MathF.Max(from - step, to);
+
+    private struct Slot
+    {
+        public Transform Target;
+        public AnimatedProperty Property;
+        public Vector3 Rest;
+        public Vector3 Sum;
+        public Vector3 WeightSum;
+    }
+}
