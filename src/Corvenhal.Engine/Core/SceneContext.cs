@@ -6,4 +6,5 @@ public sealed class SceneContext
     public IInput Input { get; init; } = new ScriptedInput();
     public IPlatform Platform { get; init; } = new HeadlessPlatform();
     public IAnalytics Analytics { get; init; } = NullAnalytics.Instance;
+    public IAudioBackend Audio { get; init; } = new NullAudioBackend();
 }

@@ -1,0 +1,14 @@
+namespace Corvenhal.Engine;
+
+/// <summary>A filled rectangle, optionally rounded, or a sprite the host knows by name.</summary>
+public sealed class Image : Graphic
+{
+    /// <summary>Name of the sprite to draw; none draws the plain colour.</summary>
+    public string? sprite;
+
+    /// <summary>Corner radius in canvas units; 0 for sharp corners.</summary>
+    public float cornerRadius;
+
+    /// <summary>The corner radius on screen, in pixels.</summary>
+    public float PixelCornerRadius => cornerRadius * PixelScale;
+}

@@ -1,0 +1,41 @@
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// Runs the layout of a rectangle and everything below it at once, instead of waiting for the
+/// frame's UI pass: layout controllers children first (horizontal, then vertical), then the
+/// rectangles are placed again top down from their anchors.
+/// </summary>
+public static class LayoutRebuilder
+{
+    public static void ForceRebuild(RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        RunControllers(rect.SceneObject);
+        Place(rect.SceneObject);
+    }
+
+    /// <summary>Layout controllers of the live objects in the subtree, children before parents.</summary>
+    internal static void RunControllers(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) RunControllers(t.GetChild(i).SceneObject);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController c && components[i].IsLive) c.SetLayoutHorizontal();
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController c && components[i].IsLive) c.SetLayoutVertical();
+        }
+    }
+
+    private static void Place(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        obj.GetComponent<RectTransform>()?.Sync();
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Place(t.GetChild(i).SceneObject);
+    }
+}

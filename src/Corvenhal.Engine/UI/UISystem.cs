@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// The scene's UI: it sizes root canvases to the screen, runs the layout, keeps the canvases and
+/// graphics in draw order for the host, and routes the pointer to the top-most graphic under it
+/// (or, when there is none, to the world object the hit provider finds). Runs after the frame
+/// callbacks. The host calls <see cref="Refresh"/> again before drawing, as later parts of the
+/// frame may change the interface, and walks the lists by index.
+/// </summary>
+public sealed class UISystem : SceneSystem
+{
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> drawGroups = [];
+    private readonly List<Graphic> graphics = [];
+    private PointerRouter? router;
+
+    public override SystemPhase Phase => SystemPhase.Frame;
+
+    /// <summary>Canvases that draw by their own sorting order, first drawn first.</summary>
+    public IReadOnlyList<Canvas> DrawGroups => drawGroups;
+
+    /// <summary>Every live graphic, first drawn first; the last one is on top.</summary>
+    public IReadOnlyList<Graphic> Graphics => graphics;
+
+    /// <summary>Every live canvas, in the order it went live.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Finds world objects under the pointer when no graphic is hit; none by default.</summary>
+    public IPointerHitProvider? WorldHitProvider { get; set; }
+
+    /// <summary>Pixels the pointer must move from its press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The pointer's state, for the game and for tests.</summary>
+    public PointerRouter Pointer => router ??= new PointerRouter(this);
+
+    /// <summary>Sizes root canvases to the screen, lays out and places every rectangle, and rebuilds the draw order.</summary>
+    public void Refresh()
+    {
+        int width = Scene.Platform.ScreenWidth;
+        int height = Scene.Platform.ScreenHeight;
+        drawGroups.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsRootCanvas) continue;
+            canvas.FitToScreen(width, height);
+            LayoutRebuilder.RunControllers(canvas.SceneObject);
+            Place(canvas.SceneObject);
+        }
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsDrawGroup) InsertGroup(canvases[i]);
+        }
+        graphics.Clear();
+        for (int i = 0; i < drawGroups.Count; i++) Collect(drawGroups[i].SceneObject, drawGroups[i].SceneObject);
+    }
+
+    /// <summary>The top-most live raycast-target graphic whose screen rectangle holds the point.</summary>
+    public Graphic? HitTest(Vector2 screenPosition)
+    {
+        for (int i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            if (g.raycastTarget && g.IsLive && g.Rect.ScreenRect.Contains(screenPosition)) return g;
+        }
+        return null;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        drawGroups.Remove(canvas);
+    }
+
+    protected internal override void Run(float delta)
+    {
+        Refresh();
+        Pointer.Route(Scene.Input);
+    }
+
+    protected internal override void OnSceneDisposed()
+    {
+        canvases.Clear();
+        drawGroups.Clear();
+        graphics.Clear();
+    }
+
+    private static void Place(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        obj.GetComponent<RectTransform>()?.Sync();
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Place(t.GetChild(i).SceneObject);
+    }
+
+    /// <summary>Sorted by sorting order; on a tie an enclosing canvas comes first, then the one that went live first.</summary>
+    private void InsertGroup(Canvas canvas)
+    {
+        int order = canvas.sortingOrder;
+        int at = drawGroups.Count;
+        while (at > 0)
+        {
+            var before = drawGroups[at - 1];
+            bool after = before.sortingOrder > order ||
+                         (before.sortingOrder == order && canvas.Transform.IsSelfOrAncestorOf(before.Transform));
+            if (!after) break;
+            at--;
+        }
+        drawGroups.Insert(at, canvas);
+    }
+
+    /// <summary>Graphics of a group's subtree in tree order; a nested canvas with its own sorting is left to its group.</summary>
+    private void Collect(SceneObject obj, SceneObject groupRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj != groupRoot)
+        {
+            var nested = obj.GetComponent<Canvas>();
+            if (nested is not null && nested.IsLive && nested.overrideSorting) return;
+        }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.IsLive) graphics.Add(g);
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, groupRoot);
+    }
+}
