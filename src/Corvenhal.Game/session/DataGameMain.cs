@@ -7,6 +7,9 @@ public sealed class DataGameMain : LayerData
 {
     private static DataGameMain? _default;
 
+    public AudioPlayData audioOnPanelShow = new();
+    public AudioPlayData audioOnPanelHide = new();
+
     public static DataGameMain Default => _default!;
 
     /// <summary>Number of the physics layer "Spline Points" (path handles).</summary>

@@ -18,6 +18,7 @@ public sealed partial class MonoUI : SceneComponent
     public MonoPanel panelLevelFailed = null!;
     public MonoPanel panelLevelWin = null!;
     public MonoPanel panelMainMenu = null!;
+    public Canvas mainCanvas = null!;
 
     private State curState;
     private readonly Dictionary<int, StateDefault> statesMap;
@@ -64,6 +65,21 @@ public sealed partial class MonoUI : SceneComponent
 
     public override void HandleEnable()
     {
+    }
+
+    /// <summary>Draws <paramref name="go"/> above the rest of the interface, or back among it.</summary>
+    public void SetHighlightUIElement(SceneObject go, bool arg)
+    {
+        if (arg)
+        {
+            var canvas = go.AddComponent<Canvas>();
+            canvas.overrideSorting = true;
+            canvas.sortingOrder = 1;
+        }
+        else
+        {
+            Scene.Destroy(go.GetComponent<Canvas>());
+        }
     }
 
     /// <summary>Quits the application.</summary>

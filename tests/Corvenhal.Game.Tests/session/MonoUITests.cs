@@ -88,4 +88,18 @@ public sealed class MonoUITests : IDisposable
         Assert.Throws<ArgumentException>(() => Functions.AddState(map, 1, () => { }, _ => { }));
         Assert.True(map[1].Condition(0));
     }
+
+    [Fact]
+    public void Highlighting_puts_an_element_on_its_own_canvas_above_the_rest_and_back()
+    {
+        var element = scene.CreateObject("element", UI.mainCanvas.Transform);
+        UI.SetHighlightUIElement(element, true);
+        var canvas = element.GetComponent<Canvas>()!;
+        Assert.True(canvas.overrideSorting);
+        Assert.Equal(1, canvas.sortingOrder);
+
+        UI.SetHighlightUIElement(element, false);
+        scene.Step(0.016f);
+        Assert.Null(element.GetComponent<Canvas>());
+    }
 }
