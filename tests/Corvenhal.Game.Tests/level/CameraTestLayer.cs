@@ -1,0 +1,8 @@
+using Corvenhal.Engine;
+
+namespace Corvenhal.Game.Tests.Level;
+
+/// <summary>A bare scene layer that ticks what is bound to it.</summary>
+internal sealed class CameraTestLayer : SceneLayer<CameraTestLayer>
+{
+}
