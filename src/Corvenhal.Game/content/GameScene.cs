@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
@@ -20,11 +21,17 @@ public sealed class GameScene
     public LayerDefault Layer { get; }
     public DataGameMain Data { get; }
     public MonoUI UI { get; }
+    public MonoCamera Camera { get; private init; } = null!;
+
+    /// <summary>Where the main view starts: above and behind the start, looking down at 45 degrees.</summary>
+    public static readonly Vector3 MainViewPosition = new(0f, 14f, -12f);
+    public static readonly Vector3 MainViewAngles = new(45f, 0f, 0f);
 
     /// <summary>Creates the shared objects in <paramref name="scene"/>; nothing runs until <see cref="Launch"/>.</summary>
     public static GameScene Create(Scene scene)
     {
         var layer = scene.CreateObject("Layer").AddComponent<LayerDefault>();
+        var camera = CreateCameras(scene, layer);
         var canvas = scene.CreateObject("Canvas");
         var ui = canvas.AddComponent<MonoUI>();
         ui.mainCanvas = canvas.AddComponent<Canvas>();
@@ -33,7 +40,7 @@ public sealed class GameScene
         ui.panelJoystick = CreatePanel(scene, canvas, "Panel Joystick");
         ui.panelLevelFailed = CreatePanel(scene, canvas, "Panel Level Failed");
         ui.panelLevelWin = CreatePanel(scene, canvas, "Panel Level Win");
-        return new GameScene(scene, layer, new DataGameMain(), ui);
+        return new GameScene(scene, layer, new DataGameMain(), ui) { Camera = camera };
     }
 
     /// <summary>Adds a level made of the given root objects, in play order.</summary>
@@ -50,6 +57,23 @@ public sealed class GameScene
     {
         Layer.Launch(Data);
         Layer.Bind(UI);
+        Layer.Bind(Camera);
+    }
+
+    private static MonoCamera CreateCameras(Scene scene, LayerDefault layer)
+    {
+        var real = scene.CreateObject("Main Camera");
+        real.Tag = ProcessorSoundPool.MainCameraTag;
+        var monoCamera = real.AddComponent<MonoCamera>();
+        monoCamera.cam = real.AddComponent<Camera>();
+        monoCamera.cameraBrain = real.AddComponent<CameraBrain>();
+
+        var vcam = scene.CreateObject("Vcam Main");
+        vcam.Transform.Position = MainViewPosition;
+        vcam.Transform.EulerAngles = MainViewAngles;
+        layer.vcamMain = vcam.AddComponent<VirtualCamera>();
+        layer.impulseOnWin = scene.CreateObject("Impulse On Win").AddComponent<ImpulseSource>();
+        return monoCamera;
     }
 
     private static MonoPanel CreatePanel(Scene scene, SceneObject canvas, string name) =>

@@ -132,5 +132,6 @@ public sealed partial class ProcessorSoundPool : LayerService, ITick
     /// The main camera's transform, which the sources follow; the scene root when the scene has no
     /// camera yet, so a sound still plays.
     /// </summary>
-    private static Transform? MainCameraTransform(Scene scene) => scene.FindWithTag(MainCameraTag)?.Transform;
+    private static Transform? MainCameraTransform(Scene scene) =>
+        scene.FindWithTag(MainCameraTag)?.Transform ?? scene.FindFirst<MonoCamera>()?.cam?.Transform;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
@@ -16,19 +17,24 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
     public bool _EditorChooseLevel;
     public int _EditorCurLevelIndex;
     public List<Level> levels = [];
+    public VirtualCamera vcamMain = null!;
+    public ImpulseSource impulseOnWin = null!;
 
+    private Vector3 startVcamMainPos;
     private float animSpeedGlobal;
     private bool playerWon;
     private bool playing;
     private int curLevelIndex;
     private int prevLevelIndex;
     private List<IResetable> resettable;
+    private List<AnimationPlayer> animPlayers;
     private bool firstStartPassed;
 
     public LayerDefault()
     {
         OnAnimationGlobalSpeedChanged += static () => { };
         resettable = [];
+        animPlayers = [];
         _default = this;
     }
 
@@ -39,8 +45,10 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
     public Level CurLevel => levels[curLevelIndex];
     public Level PrevLevel => levels[prevLevelIndex];
     public int CurLevelIndex => curLevelIndex;
+    public Vector3 StartVcamMainPos => startVcamMainPos;
     public int PrevLevelIndex => prevLevelIndex;
     public IReadOnlyList<IResetable> Resettable => resettable;
+    public IReadOnlyList<AnimationPlayer> AnimPlayers => animPlayers;
 
     public bool Playing
     {
@@ -68,6 +76,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         get => animSpeedGlobal;
         set
         {
+            foreach (var player in animPlayers) player.Speed = value;
             animSpeedGlobal = value;
             OnAnimationGlobalSpeedChanged();
         }
@@ -81,6 +90,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         _ = new ProcessorSoundPool(this);
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
         curLevelIndex = ProcessorSaveLoad.Load<int>(SaveKeyLastLevelIndex, 0);
+        startVcamMainPos = vcamMain.Transform.Position;
         Restart();
     }
 
@@ -116,6 +126,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         foreach (var r in resettable) r.ResetOnRestart();
         EnableSelectedLevel(curLevelIndex);
         resettable = Scene.FindAll<IResetable>();
+        animPlayers = Scene.FindAll<AnimationPlayer>();
     }
 
     public void EnableSelectedLevel(int levelIndex)
@@ -125,6 +136,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
             foreach (var obj in level.levelObjects) obj.SetActive(false);
         }
         var selected = levels[levelIndex];
+        Scene.System<RenderSettings>().Sky = selected.skybox;
         foreach (var obj in selected.levelObjects)
         {
             obj.SetActive(true);
@@ -143,6 +155,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
     /// <summary>One level of the scene: its sky and its root objects.</summary>
     public sealed class Level
     {
+        public SkyMaterial skybox = RenderSettings.DefaultSky;
         public List<SceneObject> levelObjects = [];
     }
 }

@@ -19,6 +19,7 @@ public sealed class LayerDefaultTests
         Assert.True(h.Controllers[0].IsBound);
         Assert.False(h.Controllers[1].SceneObject.ActiveInHierarchy);
         Assert.Equal(1f, h.Layer.AnimSpeedGlobal);
+        Assert.Equal(GameScene.MainViewPosition, h.Layer.StartVcamMainPos);
     }
 
     [Fact]
@@ -129,5 +130,27 @@ public sealed class LayerDefaultTests
         h.Layer.OnAnimationGlobalSpeedChanged += () => fired++;
         h.Layer.Restart();
         Assert.Equal(1, fired);
+    }
+
+    [Fact]
+    public void Switching_levels_sets_the_sky_and_the_global_speed_reaches_the_shown_level_players_only()
+    {
+        using var h = new GameHarness(levels: 2);
+        var sky = SkyMaterial.TwoColor("dusk", Color.Black, Color.White);
+        h.Layer.levels[1].skybox = sky;
+        var first = h.Controllers[0].SceneObject.AddComponent<AnimationPlayer>();
+        var second = h.Controllers[1].SceneObject.AddComponent<AnimationPlayer>();
+        second.Speed = 3;
+        h.Launch();
+        first.Speed = 0.5f;
+        Assert.Same(RenderSettings.DefaultSky, h.Scene.System<RenderSettings>().Sky);
+
+        h.EndLevel(win: true);
+        h.Layer.Restart();
+
+        Assert.Same(sky, h.Scene.System<RenderSettings>().Sky);
+        Assert.Equal(1f, second.Speed);
+        Assert.Equal(0.5f, first.Speed);
+        Assert.Equal([second], h.Layer.AnimPlayers);
     }
 }
