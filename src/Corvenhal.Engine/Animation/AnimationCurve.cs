@@ -40,6 +40,9 @@ public sealed class AnimationCurve
         return new AnimationCurve(new Keyframe(t0, v0, 0f, slope), new Keyframe(t1, v1, slope, 0f));
     }
 
+    /// <summary>One value at all times: a single key at 0.</summary>
+    public static AnimationCurve Constant(float value) => new(new Keyframe(0f, value));
+
     /// <summary>One value from <paramref name="t0"/> to <paramref name="t1"/>.</summary>
     public static AnimationCurve Constant(float t0, float t1, float value) =>
         t0 == t1 ? new AnimationCurve(new Keyframe(t0, value)) : new AnimationCurve(new Keyframe(t0, value), new Keyframe(t1, value));
