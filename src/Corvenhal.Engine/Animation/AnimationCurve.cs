@@ -47,9 +47,6 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float t0, float t1, float value) =>
         t0 == t1 ? new AnimationCurve(new Keyframe(t0, value)) : new AnimationCurve(new Keyframe(t0, value), new Keyframe(t1, value));
 
-    /// <summary>One value at every time.</summary>
-    public static AnimationCurve Constant(float value) => new(new Keyframe(0f, value));
-
     /// <summary>From (t0, v0) to (t1, v1), leaving and arriving flat.</summary>
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
         t0 == t1 ? new AnimationCurve(new Keyframe(t0, v1)) : new AnimationCurve(new Keyframe(t0, v0), new Keyframe(t1, v1));

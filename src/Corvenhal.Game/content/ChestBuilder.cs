@@ -7,7 +7,7 @@ namespace Corvenhal.Source;
 /// <summary>The little chest the character carries on its back, with its lid and four clips.</summary>
 public static class ChestBuilder
 {
-    public sealed record ChestParts(SceneObject Root, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip AddCoin, AnimationClip AddKey, AnimationClip RemoveKey);
+    public sealed record ChestParts(SceneObject Root, MonoChest Chest, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip AddCoin, AnimationClip AddKey, AnimationClip RemoveKey);
 
     public static ChestParts Build(Scene scene, Transform parent, Vector3 localPosition)
     {
@@ -34,6 +34,12 @@ public static class ChestBuilder
         var player = root.AddComponent<AnimationPlayer>();
         foreach (var clip in new[] { idle, addCoin, addKey, removeKey }) player.AddClip(clip);
         player.clip = idle;
-        return new ChestParts(root, player, idle, addCoin, addKey, removeKey);
+        var chest = root.AddComponent<MonoChest>();
+        chest.animPlayer = player;
+        chest.animIdle = idle;
+        chest.animAddCoin = addCoin;
+        chest.animAddKey = addKey;
+        chest.animRemoveKey = removeKey;
+        return new ChestParts(root, chest, player, idle, addCoin, addKey, removeKey);
     }
 }

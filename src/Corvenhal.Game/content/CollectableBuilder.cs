@@ -10,7 +10,7 @@ namespace Corvenhal.Source;
 /// </summary>
 public static class CollectableBuilder
 {
-    public sealed record CollectableParts(SceneObject Root, SphereCollider Collider, RigidBody RigidBody, ParticleSystem PickUpParticles);
+    public sealed record CollectableParts(SceneObject Root, MonoCollectable Collectable, SphereCollider Collider, RigidBody RigidBody, ParticleSystem PickUpParticles);
 
     public static CollectableParts Key(Scene scene, Transform parent, Vector2 floor, int index)
     {
@@ -21,7 +21,7 @@ public static class CollectableBuilder
         Parts.Mesh(scene, "Tooth 1", spin.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0.09f, -0.26f, 0), V(0.14f, 0.07f, 0.07f));
         Parts.Mesh(scene, "Tooth 2", spin.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0.07f, -0.13f, 0), V(0.1f, 0.06f, 0.07f));
         Animate(spin, "Key Spin", 2f, 0.08f);
-        return Finish(scene, root, Palette.Sparkle);
+        return Finish(scene, root, MonoCollectable.Type.Key, Palette.Sparkle);
     }
 
     public static CollectableParts Treasure(Scene scene, Transform parent, Vector2 floor, int index)
@@ -33,7 +33,7 @@ public static class CollectableBuilder
         Parts.Mesh(scene, "Point", spin.Transform, PrimitiveMeshes.Cone, gem, V(0, -0.12f, 0), V(0.5f, 0.28f, 0.5f), V(0, 0, 0));
         Parts.Mesh(scene, "Table", spin.Transform, PrimitiveMeshes.Cylinder, gem, V(0, 0.24f, 0), V(0.32f, 0.04f, 0.32f));
         Animate(spin, "Gem Turn", 3f, 0.12f);
-        return Finish(scene, root, gem.Color);
+        return Finish(scene, root, MonoCollectable.Type.Treasure, gem.Color);
     }
 
     /// <summary>A full turn per loop with a gentle bob, playing by itself.</summary>
@@ -48,7 +48,7 @@ public static class CollectableBuilder
         player.AddClip(clip);
     }
 
-    private static CollectableParts Finish(Scene scene, SceneObject root, Color sparkle)
+    private static CollectableParts Finish(Scene scene, SceneObject root, MonoCollectable.Type type, Color sparkle)
     {
         var collider = root.AddComponent<SphereCollider>();
         collider.isTrigger = true;
@@ -56,6 +56,11 @@ public static class CollectableBuilder
         collider.center = V(0, LevelMetrics.CollectableHeight, 0);
         var body = root.AddComponent<RigidBody>();
         var particles = Effects.PickUpBurst(scene, root.Transform, V(0, LevelMetrics.CollectableHeight, 0), sparkle);
-        return new CollectableParts(root, collider, body, particles);
+        var collectable = root.AddComponent<MonoCollectable>();
+        collectable.type = type;
+        collectable.collider = collider;
+        collectable.rigidbody = body;
+        collectable.particlesOnPickUp = particles;
+        return new CollectableParts(root, collectable, collider, body, particles);
     }
 }

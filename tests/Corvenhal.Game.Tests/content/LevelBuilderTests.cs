@@ -64,6 +64,9 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Equal(level.Floor.Count, floorTiles.ChildCount);
         Assert.All(floorTiles.Children, t => Assert.Equal(PhysicsLayers.RequireLayer("Floor"), t.SceneObject.Layer));
         Assert.All(built.Keys.Concat(built.Treasure), c => Assert.True(c.Collider.isTrigger));
+        Assert.All(built.Keys, c => Assert.Equal(MonoCollectable.Type.Key, c.Collectable.type));
+        Assert.All(built.Treasure, c => Assert.Same(c.PickUpParticles, c.Collectable.particlesOnPickUp));
+        Assert.Same(built.Character.Chest.Idle, built.Character.Chest.Chest.animIdle);
         Assert.False(built.Gate.VcamOnOpen.SceneObject.ActiveSelf);
     }
 
