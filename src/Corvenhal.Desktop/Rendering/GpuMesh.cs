@@ -5,17 +5,15 @@ namespace Corvenhal.Desktop;
 
 /// <summary>
 /// One engine mesh on the graphics card: its vertex array with positions, normals and colours, its
-/// indices, and a per-instance buffer of world matrices at attribute <see cref="Shaders.InstanceLocation"/>.
+/// indices; the world matrices of its instances come from an <see cref="InstanceBuffer"/>.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
-    private const int MatrixBytes = 64;
 
     private uint vao;
-    private uint positions, normals, colours, elements, instances;
-    private int instanceCapacity;
+    private uint positions, normals, colours, elements;
 
     public GpuMesh(Engine.Mesh mesh) => Upload(mesh);
 
@@ -44,19 +42,16 @@ public sealed unsafe class GpuMesh : IDisposable
         }
         fixed (byte* p = rgba) colours = Attribute(3, p, n * 4, 4, GlUnsignedByte, true);
         fixed (ushort* p = mesh.Indices) elements = Rlgl.LoadVertexBufferElement(p, Math.Max(1, IndexCount) * 2, false);
-        GrowInstances(64);
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Draws the mesh once per matrix (engine world matrices, sent as they lie in memory).</summary>
-    public void DrawInstanced(ReadOnlySpan<Matrix4x4> worlds)
+    /// <summary>Draws the mesh once per matrix of the buffer.</summary>
+    public void DrawInstanced(InstanceBuffer instances)
     {
-        if (worlds.Length == 0 || IndexCount == 0) return;
+        if (instances.Count == 0 || IndexCount == 0) return;
         Rlgl.EnableVertexArray(vao);
-        if (worlds.Length > instanceCapacity) GrowInstances(Math.Max(worlds.Length, instanceCapacity * 2));
-        // A row-major row-vector matrix is, byte for byte, the column-major column-vector one GLSL reads.
-        fixed (Matrix4x4* p = worlds) Rlgl.UpdateVertexBuffer(instances, p, worlds.Length * MatrixBytes, 0);
-        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, worlds.Length);
+        instances.Bind();
+        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, instances.Count);
         Rlgl.DisableVertexArray();
     }
 
@@ -68,30 +63,14 @@ public sealed unsafe class GpuMesh : IDisposable
         return vbo;
     }
 
-    /// <summary>Called with the vertex array bound.</summary>
-    private void GrowInstances(int capacity)
-    {
-        if (instances != 0) Rlgl.UnloadVertexBuffer(instances);
-        instanceCapacity = capacity;
-        instances = Rlgl.LoadVertexBuffer(null, capacity * MatrixBytes, true);
-        for (uint i = 0; i < 4; i++)
-        {
-            uint location = Shaders.InstanceLocation + i;
-            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MatrixBytes, (int)(i * 16));
-            Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttributeDivisor(location, 1);
-        }
-    }
-
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private void Release()
     {
         if (vao == 0) return;
         Rlgl.UnloadVertexArray(vao);
-        foreach (var vbo in (ReadOnlySpan<uint>)[positions, normals, colours, elements, instances]) Rlgl.UnloadVertexBuffer(vbo);
-        vao = positions = normals = colours = elements = instances = 0;
-        instanceCapacity = 0;
+        foreach (var vbo in (ReadOnlySpan<uint>)[positions, normals, colours, elements]) Rlgl.UnloadVertexBuffer(vbo);
+        vao = positions = normals = colours = elements = 0;
     }
 
     public void Dispose() => Release();

@@ -11,7 +11,7 @@ namespace Corvenhal.Desktop;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    public const int ShadowMapSize = 2048;
+    public const int ShadowMapSize = 1024;
 
     private readonly GlProgram lit = new(Shaders.LitVertex, Shaders.LitFragment);
     private readonly GlProgram depth = new(Shaders.DepthVertex, Shaders.DepthFragment);
@@ -21,6 +21,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawBucket> bucketList = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private readonly Dictionary<SplineRenderer, InstanceBuffer> stripInstances = new(ReferenceEqualityComparer.Instance);
     private readonly BillboardBatch billboards = new();
     private readonly int litViewProjection, litLightViewProjection, litMaterialColor, litEmission, litUnlit,
         litLightDirection, litLightColor, litAmbient, litShadowMap, litShadowsOn, litShadowTexel, depthViewProjection;
@@ -57,6 +58,7 @@ public sealed class WorldRenderer : IDisposable
         var world = scene.System<RenderWorld>();
         var frustum = cam.Frustum;
         var visible = Collect(world, frustum);
+        for (int i = 0; i < bucketList.Count; i++) bucketList[i].Upload();
 
         var light = world.MainLight;
         bool shadows = shadowMap is not null && light is { shadows: true } && visible.HasValue;
@@ -87,7 +89,7 @@ public sealed class WorldRenderer : IDisposable
             var b = bucketList[i];
             if (b.Count == 0) continue;
             SetMaterial(b.Material.Color, b.Material.Emission, b.Material.Unlit, shadows && b.ReceiveShadows);
-            meshes.Get(b.Mesh).DrawInstanced(b.Worlds);
+            meshes.Get(b.Mesh).DrawInstanced(b.Instances);
             DrawCalls++;
         }
         DrawStrips(world, frustum, shadows);
@@ -162,7 +164,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var b = bucketList[i];
             if (b.Count == 0 || !b.CastShadows || b.Material.Unlit) continue;
-            meshes.Get(b.Mesh).DrawInstanced(b.Worlds);
+            meshes.Get(b.Mesh).DrawInstanced(b.Instances);
             DrawCalls++;
         }
         Rlgl.DisableShader();
@@ -177,7 +179,13 @@ public sealed class WorldRenderer : IDisposable
             if (renderers[i] is not SplineRenderer strip || !strip.IsDrawn || !frustum.Intersects(strip.WorldBounds)) continue;
             SetMaterial(strip.Color, Engine.Color.Black, false, shadows);
             single[0] = strip.Transform.LocalToWorld;
-            meshes.Get(strip.Mesh).DrawInstanced(single);
+            if (!stripInstances.TryGetValue(strip, out var instances))
+            {
+                instances = new InstanceBuffer();
+                stripInstances.Add(strip, instances);
+            }
+            instances.Upload(single);
+            meshes.Get(strip.Mesh).DrawInstanced(instances);
             DrawCalls++;
         }
     }
@@ -208,6 +216,8 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        foreach (var b in bucketList) b.Dispose();
+        foreach (var i in stripInstances.Values) i.Dispose();
         shadowMap?.Dispose();
         lit.Dispose();
         depth.Dispose();
