@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Source;
 
 namespace Corvenhal.Desktop;
 

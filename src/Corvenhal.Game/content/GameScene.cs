@@ -40,7 +40,10 @@ public sealed class GameScene
         ui.panelJoystick = CreatePanel(scene, canvas, "Panel Joystick");
         ui.panelLevelFailed = CreatePanel(scene, canvas, "Panel Level Failed");
         ui.panelLevelWin = CreatePanel(scene, canvas, "Panel Level Win");
-        return new GameScene(scene, layer, new DataGameMain(), ui) { Camera = camera };
+        var data = new DataGameMain();
+        data.audioOnPanelShow.clip = SoundBank.Get(SoundBank.PanelShow);
+        data.audioOnPanelHide.clip = SoundBank.Get(SoundBank.PanelHide);
+        return new GameScene(scene, layer, data, ui) { Camera = camera };
     }
 
     /// <summary>Adds a level made of the given root objects, in play order.</summary>

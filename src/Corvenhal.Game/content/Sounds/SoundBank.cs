@@ -1,7 +1,7 @@
 using Corvenhal.Engine;
-using static Corvenhal.Desktop.SoundSynth;
+using static Corvenhal.Source.SoundSynth;
 
-namespace Corvenhal.Desktop;
+namespace Corvenhal.Source;
 
 /// <summary>The game's sounds, synthesised once and known by name.</summary>
 public static class SoundBank

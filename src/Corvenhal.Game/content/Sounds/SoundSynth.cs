@@ -1,4 +1,4 @@
-namespace Corvenhal.Desktop;
+namespace Corvenhal.Source;
 
 /// <summary>Small building blocks for sounds made in code: tones that glide, noise, and envelopes.</summary>
 public static class SoundSynth

@@ -1,4 +1,5 @@
-namespace Corvenhal.Desktop.Tests;
+using Corvenhal.Source;
+namespace Corvenhal.Game.Tests;
 
 public sealed class SoundBankTests
 {
