@@ -50,11 +50,7 @@ public sealed class TinyLevel : IDisposable
     public List<TinyLevelParts> Levels { get; } = [];
     public TinyLevelParts First => Levels[0];
 
-    /// <summary>
-    /// Adds a level with keys and treasure at the given points and a gate of
-    /// <paramref name="keyHoles"/> key holes. Collectables come first in the tree: the engine
-    /// enables a shown level's objects in tree order, and the chest and gate count the keys that are active.
-    /// </summary>
+    /// <summary>Adds a level with keys and treasure at the given points and a gate of <paramref name="keyHoles"/> key holes.</summary>
     public TinyLevelParts AddLevel(Vector3[]? keys = null, Vector3[]? treasure = null, int keyHoles = 3)
     {
         var root = Scene.CreateObject("Level " + (Levels.Count + 1));

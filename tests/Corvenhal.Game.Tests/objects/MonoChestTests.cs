@@ -10,8 +10,6 @@ public sealed class MonoChestTests
     {
         var h = new GameHarness(levels: 2);
         var here = h.Controllers[0].Transform;
-        // Keys before the chest in the tree: when the level is shown again, the engine runs enable
-        // callbacks while it walks the tree, so later siblings are not yet active.
         for (int i = 0; i < keysHere; i++) Collectable(h.Scene, here, new Vector3(i, 0, 5));
         for (int i = 0; i < treasure; i++) Collectable(h.Scene, here, new Vector3(i, 0, 8), MonoCollectable.Type.Treasure);
         var chest = Chest(h.Scene, here);
