@@ -1,21 +1,26 @@
-using System.Diagnostics;
-using Corvenhal.Engine;
+using Corvenhal.Bench;
 
-// Measures the bare frame loop: 1,000 objects with a frame callback each, against the 60 Hz budget.
-const int Objects = 1000;
-const int Frames = 2000;
-using var scene = new Scene();
-for (int i = 0; i < Objects; i++) scene.CreateObject("o" + i).AddComponent<Spinner>();
-for (int i = 0; i < 100; i++) scene.Step(1f / 60f);
-long before = GC.GetAllocatedBytesForCurrentThread();
-var watch = Stopwatch.StartNew();
-for (int i = 0; i < Frames; i++) scene.Step(1f / 60f);
-watch.Stop();
-long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-double msPerFrame = watch.Elapsed.TotalMilliseconds / Frames;
-Console.WriteLine($"frame loop, {Objects} objects: {msPerFrame:F4} ms/frame = {msPerFrame / (1000.0 / 60):P2} of the 60 Hz budget; {bytes / (double)Frames:F1} bytes allocated per frame");
-
-internal sealed class Spinner : Component
+// Each benchmark measures within one run and prints ratios, so machines compare fairly.
+var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
-    protected override void OnFrame(float delta) => Transform.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, delta);
+    ["frame-loop"] = FrameLoopBench.Run,
+    ["physics"] = PhysicsBench.Run,
+};
+
+string which = args.Length > 0 ? args[0] : "all";
+if (which == "all")
+{
+    foreach (var (name, run) in benchmarks)
+    {
+        Console.WriteLine($"== {name}");
+        run();
+    }
+    return 0;
 }
+if (benchmarks.TryGetValue(which, out var chosen))
+{
+    chosen();
+    return 0;
+}
+Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: all, {string.Join(", ", benchmarks.Keys)}");
+return 1;

@@ -1,0 +1,92 @@
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// What 3D and 2D colliders share: the trigger flag, the layer of their object, and the cached
+/// world shape the physics world keeps in its broad phase while the collider is live.
+/// </summary>
+public abstract class ColliderBase : Component
+{
+    /// <summary>A trigger reports overlaps and is never pushed; every collider here is kinematic anyway.</summary>
+    public bool isTrigger;
+
+    private int shapeVersion = -1;
+    private int bodyVersion = -1;
+    private int bodyTransformVersion = -1;
+    private Component? attachedBody;
+    internal WorldShape Shape;
+
+    /// <summary>The physics layer, taken from the object.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The world box around the shape as of the last refresh.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            RefreshShape();
+            return Shape.Bounds;
+        }
+    }
+
+    internal abstract bool Is2D { get; }
+
+    /// <summary>Unique while registered; a new one on every registration, so a re-enabled collider meets its neighbours anew.</summary>
+    internal int Id { get; set; }
+
+    internal bool IsRegistered => Id != 0;
+
+    /// <summary>Index in the world's collider list, for removal in constant time.</summary>
+    internal int WorldIndex { get; set; } = -1;
+
+    // Broad-phase bookkeeping, owned by SpatialGrid.
+    internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
+    internal bool InOversized;
+    internal int QueryStamp;
+
+    internal PhysicsWorld World => Scene.System<PhysicsWorld>();
+
+    protected internal override void OnEnabled()
+    {
+        shapeVersion = -1;
+        RefreshShape();
+        World.Register(this);
+    }
+
+    protected internal override void OnDisabled() => World.Unregister(this);
+
+    /// <summary>Recomputes the world shape when the transform moved or a setting changed; returns whether it did.</summary>
+    internal bool RefreshShape()
+    {
+        int version = Transform.Version;
+        if (version == shapeVersion && !SettingsChanged()) return false;
+        shapeVersion = version;
+        RememberSettings();
+        ComputeShape(ref Shape);
+        return true;
+    }
+
+    /// <summary>The nearest rigid body of kind <typeparamref name="TBody"/> on this object or an ancestor, cached until bodies or parents change.</summary>
+    internal TBody? FindAttachedBody<TBody>() where TBody : Component
+    {
+        int worldBodies = Scene.HasSystem<PhysicsWorld>() ? World.BodyVersion : 0;
+        int version = Transform.Version;
+        if (bodyVersion != worldBodies || bodyTransformVersion != version || attachedBody is { IsDestroyed: true })
+        {
+            attachedBody = SceneObject.GetComponentInParent<TBody>();
+            bodyVersion = worldBodies;
+            bodyTransformVersion = version;
+        }
+        return (TBody?)attachedBody;
+    }
+
+    internal bool HasAttachedBody => Is2D ? FindAttachedBody<RigidBody2D>() is not null : FindAttachedBody<RigidBody>() is not null;
+
+    internal Component? AttachedBodyComponent => Is2D ? FindAttachedBody<RigidBody2D>() : FindAttachedBody<RigidBody>();
+
+    private protected abstract void ComputeShape(ref WorldShape shape);
+
+    /// <summary>True when a public setting differs from the values the shape was last built from.</summary>
+    private protected abstract bool SettingsChanged();
+
+    private protected abstract void RememberSettings();
+}

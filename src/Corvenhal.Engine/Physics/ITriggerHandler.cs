@@ -1,0 +1,28 @@
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// Implemented by components that react when a collider of their object starts to overlap another
+/// (at least one of the two a trigger, at least one with a rigid body attached).
+/// </summary>
+public interface ITriggerHandler
+{
+    void OnTriggerEnter(Collider other);
+}
+
+/// <summary>Implemented by components that react when such an overlap ends.</summary>
+public interface ITriggerExitHandler
+{
+    void OnTriggerExit(Collider other);
+}
+
+/// <summary>The 2D twin of <see cref="ITriggerHandler"/>, for colliders in the x-y plane.</summary>
+public interface ITriggerHandler2D
+{
+    void OnTriggerEnter2D(Collider2D other);
+}
+
+/// <summary>The 2D twin of <see cref="ITriggerExitHandler"/>.</summary>
+public interface ITriggerExitHandler2D
+{
+    void OnTriggerExit2D(Collider2D other);
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Corvenhal.Engine;
+
+/// <summary>Where a ray met a collider: the point, its distance along the ray and the surface normal there.</summary>
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+{
+    public Transform Transform => Collider.Transform;
+    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+}

@@ -1,0 +1,119 @@
+namespace Corvenhal.Engine;
+
+/// <summary>
+/// The broad phase: a uniform grid hashed into a fixed number of buckets. A collider sits in the
+/// bucket of every cell its world box covers, so a query looks only at colliders near it. Colliders
+/// covering very many cells (floors) go to a short list every query checks. Buckets keep their
+/// storage, so steady motion allocates nothing.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    private const int BucketCount = 1 << 14;
+    private const int MaxCellsPerCollider = 64;
+
+    private readonly List<ColliderBase>?[] buckets = new List<ColliderBase>?[BucketCount];
+    private readonly List<ColliderBase> oversized = [];
+    private readonly float inverseCell;
+    private int stamp;
+
+    public SpatialGrid(float cellSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
+        inverseCell = 1f / cellSize;
+    }
+
+    public void Insert(ColliderBase c)
+    {
+        CellRange(c.Shape.Bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        c.CellMinX = x0; c.CellMinY = y0; c.CellMinZ = z0;
+        c.CellMaxX = x1; c.CellMaxY = y1; c.CellMaxZ = z1;
+        if (CellCount(x0, y0, z0, x1, y1, z1) > MaxCellsPerCollider)
+        {
+            c.InOversized = true;
+            oversized.Add(c);
+            return;
+        }
+        c.InOversized = false;
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    ref var bucket = ref buckets[Hash(x, y, z)];
+                    bucket ??= [];
+                    bucket.Add(c);
+                }
+    }
+
+    public void Remove(ColliderBase c)
+    {
+        if (c.InOversized)
+        {
+            oversized.Remove(c);
+            c.InOversized = false;
+            return;
+        }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int y = c.CellMinY; y <= c.CellMaxY; y++)
+                for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                    buckets[Hash(x, y, z)]?.Remove(c);
+    }
+
+    /// <summary>Moves the collider between buckets when its box now covers other cells.</summary>
+    public void Update(ColliderBase c)
+    {
+        CellRange(c.Shape.Bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        if (x0 == c.CellMinX && y0 == c.CellMinY && z0 == c.CellMinZ && x1 == c.CellMaxX && y1 == c.CellMaxY && z1 == c.CellMaxZ) return;
+        Remove(c);
+        Insert(c);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every collider whose world box meets <paramref name="box"/>, once each.
+    /// Returns false, adding nothing, when the box covers so many cells that a plain scan is cheaper.
+    /// </summary>
+    public bool Query(Bounds box, List<ColliderBase> into)
+    {
+        CellRange(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        if (CellCount(x0, y0, z0, x1, y1, z1) > BucketCount) return false;
+        int s = ++stamp;
+        for (int i = 0; i < oversized.Count; i++) Offer(oversized[i], box, s, into);
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    var bucket = buckets[Hash(x, y, z)];
+                    if (bucket is null) continue;
+                    for (int i = 0; i < bucket.Count; i++) Offer(bucket[i], box, s, into);
+                }
+        return true;
+    }
+
+    private static void Offer(ColliderBase c, Bounds box, int s, List<ColliderBase> into)
+    {
+        if (c.QueryStamp == s) return;
+        c.QueryStamp = s;
+        if (c.Shape.Bounds.Intersects(box)) into.Add(c);
+    }
+
+    private void CellRange(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    {
+        var min = b.Min * inverseCell;
+        var max = b.Max * inverseCell;
+        x0 = Floor(min.X); y0 = Floor(min.Y); z0 = Floor(min.Z);
+        x1 = Floor(max.X); y1 = Floor(max.Y); z1 = Floor(max.Z);
+    }
+
+    private static long CellCount(int x0, int y0, int z0, int x1, int y1, int z1) =>
+        (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+
+    private static int Floor(float v)
+    {
+        // Far-off or broken shapes share the outermost cells instead of overflowing.
+        if (!(v > -1e8f)) return -100_000_000;
+        if (v > 1e8f) return 100_000_000;
+        return (int)MathF.Floor(v);
+    }
+
+    private static int Hash(int x, int y, int z) =>
+        (int)(((uint)(x * 73856093) ^ (uint)(y * 19349663) ^ (uint)(z * 83492791)) & (BucketCount - 1));
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Engine.Tests.Physics;
+
+public class PhysicsStepTests
+{
+    /// <summary>Walks its body back and forth through the scene every physics step.</summary>
+    private sealed class Shuttle : Component
+    {
+        public float Phase;
+        private RigidBody? body;
+        private Vector3 home;
+
+        protected internal override void OnFixedStep(float delta)
+        {
+            if (body is null)
+            {
+                body = GetComponent<RigidBody>()!;
+                home = Transform.Position;
+            }
+            Phase += delta;
+            body.MovePosition(home + new Vector3(MathF.Sin(Phase * 3f) * 3f, 0, 0));
+        }
+    }
+
+    private sealed class Counter : Component, ITriggerHandler, ITriggerExitHandler
+    {
+        public int Enters;
+        public int Exits;
+        public void OnTriggerEnter(Collider other) => Enters++;
+        public void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void The_physics_step_allocates_nothing_in_steady_state()
+    {
+        using var scene = new Scene();
+        var counter = BuildField(scene, side: 12, out _);
+        for (int i = 0; i < 300; i++) scene.Step(EngineTime.FixedStep); // warm-up: buckets and pair sets reach their sizes
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) scene.Step(EngineTime.FixedStep);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(counter.Enters > 10, "the shuttles should keep crossing triggers");
+    }
+
+    [Fact]
+    public void The_broad_phase_finds_exactly_the_pairs_a_check_of_all_pairs_finds()
+    {
+        using var scene = new Scene();
+        BuildField(scene, side: 15, out var all);
+        var world = scene.System<PhysicsWorld>();
+
+        for (int step = 0; step < 40; step++)
+        {
+            scene.Step(EngineTime.FixedStep);
+            Assert.Equal(CountAllPairs(all), world.ContactCount);
+        }
+    }
+
+    /// <summary>A grid of triggers of every shape, with a shuttling body between every other pair.</summary>
+    private static Counter BuildField(Scene scene, int side, out List<ColliderBase> all)
+    {
+        all = [];
+        Counter? probe = null;
+        var rng = new Random(7);
+        for (int x = 0; x < side; x++)
+        {
+            for (int z = 0; z < side; z++)
+            {
+                var obj = scene.CreateObject($"t{x}_{z}");
+                obj.Transform.Position = new Vector3(x * 2.5f, 0, z * 2.5f);
+                obj.Transform.EulerAngles = new Vector3(0, rng.Next(360), 0);
+                ColliderBase c = ((x + z) % 3) switch
+                {
+                    0 => obj.AddComponent<SphereCollider>(),
+                    1 => obj.AddComponent<BoxCollider>(),
+                    _ => obj.AddComponent<CapsuleCollider>(),
+                };
+                c.isTrigger = true;
+                all.Add(c);
+                obj.AddComponent<Counter>();
+                if ((x + z) % 2 == 0)
+                {
+                    var mover = scene.CreateObject($"m{x}_{z}");
+                    mover.Transform.Position = new Vector3(x * 2.5f + 1.25f, 0, z * 2.5f);
+                    all.Add(mover.AddComponent<SphereCollider>());
+                    mover.AddComponent<RigidBody>();
+                    mover.AddComponent<Shuttle>().Phase = (float)rng.NextDouble() * 6f;
+                    if (x == 0 && z == 0) probe = mover.AddComponent<Counter>();
+                }
+            }
+        }
+        return probe!;
+    }
+
+    private static int CountAllPairs(List<ColliderBase> all)
+    {
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                var a = all[i];
+                var b = all[j];
+                if (!(a.isTrigger || b.isTrigger) || !(a.HasAttachedBody || b.HasAttachedBody)) continue;
+                if (ShapeOverlap.Test(in a.Shape, in b.Shape)) n++;
+            }
+        }
+        return n;
+    }
+}
