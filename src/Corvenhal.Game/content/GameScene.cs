@@ -57,7 +57,19 @@ public sealed class GameScene
     {
         Layer.Launch(Data);
         Layer.Bind(UI);
+        BindPanels();
         Layer.Bind(Camera);
+    }
+
+    // Bound after the layer's setup, as the scene's panels are: the state machine has shown the
+    // main menu by then, and the others hide at once.
+    private void BindPanels()
+    {
+        Layer.Bind(UI.panelMainMenu);
+        Layer.Bind(UI.panelProgress);
+        Layer.Bind(UI.panelJoystick);
+        Layer.Bind(UI.panelLevelFailed);
+        Layer.Bind(UI.panelLevelWin);
     }
 
     private static MonoCamera CreateCameras(Scene scene, LayerDefault layer)
