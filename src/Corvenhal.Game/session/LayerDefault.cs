@@ -87,6 +87,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         _ = new ProcessorDebug(this);
         _ = new ProcessorDeferredOperation(this);
         _ = new ProcessorSaveLoad(this);
+        _ = new ProcessorTweens(this);
         _ = new ProcessorSoundPool(this);
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
         curLevelIndex = ProcessorSaveLoad.Load<int>(SaveKeyLastLevelIndex, 0);

@@ -105,7 +105,7 @@ public sealed class LayerDefaultTests
         using var h = new GameHarness(levels: 1).Launch();
 
         Assert.Equal(
-            [typeof(ProcessorDebug), typeof(ProcessorDeferredOperation), typeof(ProcessorSaveLoad), typeof(ProcessorSoundPool)],
+            [typeof(ProcessorDebug), typeof(ProcessorDeferredOperation), typeof(ProcessorSaveLoad), typeof(ProcessorTweens), typeof(ProcessorSoundPool)],
             h.Layer.Services.Select(s => s.GetType()));
         Assert.Equal(1, KeyedFileStore.Current.Load<int>("saves.txt?tag=SaveFileVersion"));
         Assert.Same(h.Game.Data, DataGameMain.Default);

@@ -1,0 +1,15 @@
+using System.Numerics;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>Shorthands for the keyframed clips the builders make in code.</summary>
+internal static class Clips
+{
+    /// <summary>A smooth vector curve through (time, value) keys.</summary>
+    public static CurveVector3 Keys(params (float Time, Vector3 Value)[] keys) => CurveVector3.Smooth(keys);
+
+    public static CurveVector3 Hold(Vector3 value) => CurveVector3.Constant(value);
+
+    public static Vector3 V(float x, float y, float z) => new(x, y, z);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Corvenhal.Engine;
+using static Corvenhal.Source.Clips;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// The finish gate: two stone pillars under a lintel carrying a row of key holes, two doors that
+/// swing inwards on a win, two cameras for the opening sequence and confetti on the pillars.
+/// It faces the camera (-z).
+/// </summary>
+public static class GateBuilder
+{
+    public sealed record KeyHoleParts(SceneObject Root, AnimationPlayer AnimPlayer);
+
+    public sealed record GateParts(
+        SceneObject Root,
+        AnimationPlayer AnimPlayer,
+        AnimationClip Idle,
+        AnimationClip OnWin,
+        AnimationClip KeyHoleIdle,
+        AnimationClip KeyHoleOpen,
+        IReadOnlyList<KeyHoleParts> KeyHoles,
+        VirtualCamera VcamOnOpen,
+        VirtualCamera VcamOnWin,
+        IReadOnlyList<ParticleSystem> ParticlesOnWin);
+
+    private const float HoleSpacing = 0.6f;
+
+    public static GateParts Build(Scene scene, Transform parent, Vector3 position, int keyHoles)
+    {
+        var root = Parts.Group(scene, "Finish Gate", parent, position);
+        var t = root.Transform;
+        Parts.Mesh(scene, "Plinth", t, PrimitiveMeshes.Box, Palette.StoneDark, V(0, 0.06f, 0), V(3.6f, 0.12f, 1f));
+        foreach (float x in new[] { -1.35f, 1.35f })
+        {
+            Parts.Mesh(scene, x < 0 ? "Pillar L" : "Pillar R", t, PrimitiveMeshes.Box, Palette.Stone, V(x, 1.35f, 0), V(0.6f, 2.7f, 0.6f));
+            Parts.Mesh(scene, x < 0 ? "Cap L" : "Cap R", t, PrimitiveMeshes.Sphere, Palette.Brass, V(x, 3.4f, 0), Parts.Uniform(0.42f));
+        }
+        Parts.Mesh(scene, "Lintel", t, PrimitiveMeshes.Box, Palette.StoneDark, V(0, 2.9f, 0), V(3.4f, 0.6f, 0.7f));
+        Door(scene, t, "Door L", -1.05f, 0.525f);
+        Door(scene, t, "Door R", 1.05f, -0.525f);
+
+        var idle = AnimationClip.Build("Gate Idle", 1f, WrapMode.Loop)
+            .Euler("Door L", Hold(Vector3.Zero))
+            .Euler("Door R", Hold(Vector3.Zero));
+        var onWin = AnimationClip.Build("Gate Open", 1.2f, WrapMode.ClampForever)
+            .Euler("Door L", Keys((0, Vector3.Zero), (0.2f, V(0, 8, 0)), (1.2f, V(0, -105, 0))))
+            .Euler("Door R", Keys((0, Vector3.Zero), (0.2f, V(0, -8, 0)), (1.2f, V(0, 105, 0))));
+        var player = root.AddComponent<AnimationPlayer>();
+        player.AddClip(idle);
+        player.AddClip(onWin);
+        player.clip = idle;
+
+        var holeIdle = AnimationClip.Build("Key Hole Idle", 1f, WrapMode.Loop)
+            .UniformScale("Key", CurveShapes.Linear((0, 0f), (1, 0f)))
+            .UniformScale("Slot", CurveShapes.Linear((0, 1f), (1, 1f)));
+        var holeOpen = AnimationClip.Build("Key Hole Open", 0.45f, WrapMode.ClampForever)
+            .UniformScale("Key", CurveShapes.Smooth((0, 0f), (0.25f, 1.35f), (0.45f, 1f)))
+            .UniformScale("Slot", CurveShapes.Smooth((0, 1f), (0.2f, 1.25f), (0.45f, 1f)));
+        var holes = new List<KeyHoleParts>();
+        var row = Parts.Group(scene, "Key Holes", t, V(0, 2.9f, -0.37f));
+        for (int i = 0; i < keyHoles; i++)
+        {
+            float x = (i - (keyHoles - 1) * 0.5f) * HoleSpacing;
+            var hole = Parts.Group(scene, "Key Hole " + (i + 1), row.Transform, V(x, 0, 0));
+            Parts.Mesh(scene, "Slot", hole.Transform, PrimitiveMeshes.Cylinder, Palette.KeySlot, Vector3.Zero, V(0.38f, 0.05f, 0.38f), V(90, 0, 0));
+            var key = Parts.Group(scene, "Key", hole.Transform, V(0, 0, -0.04f));
+            key.Transform.LocalScale = Vector3.Zero;
+            Parts.Mesh(scene, "Bow", key.Transform, PrimitiveMeshes.Torus, Palette.Gold, V(0, 0.06f, 0), Parts.Uniform(0.3f), V(90, 0, 0));
+            Parts.Mesh(scene, "Stem", key.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0, -0.08f, 0), V(0.06f, 0.16f, 0.04f));
+            var holePlayer = hole.AddComponent<AnimationPlayer>();
+            holePlayer.AddClip(holeIdle);
+            holePlayer.AddClip(holeOpen);
+            holePlayer.clip = holeIdle;
+            holes.Add(new KeyHoleParts(hole, holePlayer));
+        }
+
+        var focus = position + V(0, 1.8f, 0);
+        var vcamOnOpen = Camera(scene, t, "Vcam Gate Open", position + V(0, 4.6f, -6.2f), focus, 50f);
+        var vcamOnWin = Camera(scene, t, "Vcam Gate Win", position + V(2.2f, 7.5f, -9.5f), focus, 55f);
+        var particles = new List<ParticleSystem>
+        {
+            Effects.Confetti(scene, t, V(-1.35f, 3.5f, 0), Palette.Confetti[0], 7),
+            Effects.Confetti(scene, t, V(1.35f, 3.5f, 0), Palette.Confetti[1], 11),
+            Effects.Confetti(scene, t, V(0, 3.3f, -0.2f), Palette.Confetti[2], 13),
+        };
+        return new GateParts(root, player, idle, onWin, holeIdle, holeOpen, holes, vcamOnOpen, vcamOnWin, particles);
+    }
+
+    private static void Door(Scene scene, Transform gate, string name, float hingeX, float leafX)
+    {
+        var hinge = Parts.Group(scene, name, gate, V(hingeX, 0.12f, 0));
+        Parts.Mesh(scene, "Leaf", hinge.Transform, PrimitiveMeshes.Box, Palette.GateDoor, V(leafX, 1.2f, 0), V(1.05f, 2.4f, 0.16f));
+        Parts.Mesh(scene, "Ring", hinge.Transform, PrimitiveMeshes.Torus, Palette.Brass, V(leafX * 0.3f, 1.2f, -0.1f), Parts.Uniform(0.22f), V(90, 0, 0));
+    }
+
+    /// <summary>A virtual camera at a world position looking at a world point, inactive until the gate switches to it.</summary>
+    internal static VirtualCamera Camera(Scene scene, Transform parent, string name, Vector3 position, Vector3 lookAt, float fieldOfView)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.Position = position;
+        obj.Transform.EulerAngles = CameraPlacement.LookAt(position, lookAt);
+        var vcam = obj.AddComponent<VirtualCamera>();
+        vcam.Lens.FieldOfView = fieldOfView;
+        obj.SetActive(false);
+        return vcam;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// Builds one level's objects from its file, as an editor's scene would hold them: a root with
+/// holders for the floor, the props and the collectables (whose children drop in one by one when
+/// the level appears), the character, the gate, the path with its handle template, the level's
+/// cameras and the tutorial hint.
+/// </summary>
+public static class LevelBuilder
+{
+    public sealed record BuiltLevel(
+        LevelData Data,
+        SceneObject Root,
+        SkyMaterial Sky,
+        IReadOnlyList<Transform> Holders,
+        IReadOnlyList<Transform> ExcludedFromAppear,
+        CharacterBuilder.CharacterParts Character,
+        IReadOnlyList<CollectableBuilder.CollectableParts> Keys,
+        IReadOnlyList<CollectableBuilder.CollectableParts> Treasure,
+        GateBuilder.GateParts Gate,
+        PathBuilder.PathParts Path,
+        PathBuilder.HandleParts HandleTemplate,
+        VirtualCamera VcamOnLevelStart,
+        VirtualCamera VcamOnMoveStart,
+        TutorialBuilder.TutorialParts? Tutorial);
+
+    /// <summary>The run camera's place relative to the character: behind and above, looking down.</summary>
+    public static readonly Vector3 FollowOffset = new(0f, 9f, -7.5f);
+
+    public static BuiltLevel Build(Scene scene, LevelData level, int number)
+    {
+        var root = scene.CreateObject($"Level {number:00} {level.Name}");
+        var t = root.Transform;
+        var floor = Parts.Group(scene, "Floor", t);
+        for (int i = 0; i < level.Floor.Count; i++) FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i);
+        var props = Parts.Group(scene, "Props", t);
+        for (int i = 0; i < level.Decorations.Count; i++) DecorationBuilder.Build(scene, props.Transform, level.Decorations[i], i);
+        var collectables = Parts.Group(scene, "Collectables", t);
+        var keys = new List<CollectableBuilder.CollectableParts>();
+        for (int i = 0; i < level.Keys.Count; i++) keys.Add(CollectableBuilder.Key(scene, collectables.Transform, level.Keys[i], i));
+        var treasure = new List<CollectableBuilder.CollectableParts>();
+        for (int i = 0; i < level.Treasure.Count; i++) treasure.Add(CollectableBuilder.Treasure(scene, collectables.Transform, level.Treasure[i], i));
+
+        var points = level.Path.Points;
+        var start = LevelRoute.ToWorld(points[0], PathBuilder.Height);
+        var character = CharacterBuilder.Build(scene, t, start, level.Path.Speed);
+        var end = points[^1];
+        var gate = GateBuilder.Build(scene, t, LevelRoute.ToWorld(end with { Y = end.Y + LevelMetrics.GateSetBack }), level.Gate.KeyHoles);
+        var path = PathBuilder.Build(scene, t, level.Path);
+        character.Follower.Spline = path.Spline;
+        var handle = PathBuilder.HandleTemplate(scene, t);
+
+        var overview = CameraPlacement.Frame(FramedPoints(level));
+        var vcamStart = Camera(scene, t, "Vcam Level Start", overview, new Vector3(CameraPlacement.Pitch, 0, 0));
+        var followAt = start + FollowOffset;
+        var vcamMove = Camera(scene, t, "Vcam Move Start", followAt, CameraPlacement.LookAt(followAt, start + new Vector3(0, 0, 3f)));
+        vcamMove.Follow = character.Root.Transform;
+
+        var excluded = new List<Transform> { path.Root.Transform, handle.Root.Transform, vcamStart.Transform, vcamMove.Transform };
+        TutorialBuilder.TutorialParts? tutorial = null;
+        if (level.Tutorial is { } hint)
+        {
+            tutorial = TutorialBuilder.Build(scene, t, hint);
+            excluded.Add(tutorial.Arrow.Transform);
+            excluded.Add(tutorial.Target.Transform);
+        }
+        return new BuiltLevel(level, root, SkyBuilder.Build(level), [floor.Transform, props.Transform, collectables.Transform], excluded,
+            character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial);
+    }
+
+    /// <summary>What the start camera must show: every floor corner, and the gate up to its caps.</summary>
+    public static List<Vector3> FramedPoints(LevelData level)
+    {
+        var points = new List<Vector3>();
+        foreach (var tile in level.Floor)
+        {
+            var h = tile.Size * 0.5f;
+            foreach (var (x, z) in new[] { (-h.X, -h.Y), (h.X, -h.Y), (-h.X, h.Y), (h.X, h.Y) })
+                points.Add(new Vector3(tile.Center.X + x, 0f, tile.Center.Y + z));
+        }
+        var end = level.Path.Points[^1];
+        var gate = LevelRoute.ToWorld(end with { Y = end.Y + LevelMetrics.GateSetBack });
+        points.Add(gate + new Vector3(-1.8f, 3.8f, 0));
+        points.Add(gate + new Vector3(1.8f, 3.8f, 0));
+        return points;
+    }
+
+    private static VirtualCamera Camera(Scene scene, Transform parent, string name, Vector3 position, Vector3 euler)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.Position = position;
+        obj.Transform.EulerAngles = euler;
+        var vcam = obj.AddComponent<VirtualCamera>();
+        vcam.Lens.FieldOfView = CameraPlacement.FieldOfView;
+        obj.SetActive(false);
+        return vcam;
+    }
+}

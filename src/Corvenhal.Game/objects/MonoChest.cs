@@ -1,0 +1,80 @@
+using System.Collections;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// The chest the character carries: it counts the treasure and keys picked up in the run, knows how
+/// many keys the level holds, and plays a short clip for every item going in or out, falling back
+/// to idle one second after the last.
+/// </summary>
+public sealed class MonoChest : SceneComponent, IResetable
+{
+    private const float IdleAfterSeconds = 1f;
+
+    public AnimationPlayer animPlayer = null!;
+    public AnimationClip animIdle = null!;
+    public AnimationClip animAddCoin = null!;
+    public AnimationClip animAddKey = null!;
+    public AnimationClip animRemoveKey = null!;
+
+    private int coins;
+    private int collectedKeys;
+    private int requiredKeys;
+
+    /// <summary>A key went into a chest; the progress panel lights its next key indicator.</summary>
+    public static event Action OnKeyAdded = static () => { };
+
+    public int Coins => coins;
+    public int CollectedKeys => collectedKeys;
+    public int RequiredKeys => requiredKeys;
+
+    public override void HandleEnable() => requiredKeys = MonoCollectable.CountActiveKeys(Scene);
+
+    public void AddCoin()
+    {
+        PlayAfterIdle(animAddCoin);
+        coins += 1;
+    }
+
+    public void AddKey()
+    {
+        PlayAfterIdle(animAddKey);
+        collectedKeys += 1;
+        OnKeyAdded();
+    }
+
+    /// <summary>Plays the remove clip; the count of collected keys stays as it is.</summary>
+    public void RemoveKey() => PlayAfterIdle(animRemoveKey);
+
+    /// <summary>(Re)starts the one-second wait before the idle clip.</summary>
+    public void ReturnToIdle()
+    {
+        StopAllRoutines();
+        StartRoutine(ReturnToIdleRoutine());
+    }
+
+    public void ResetOnRestart()
+    {
+        animPlayer.Play(animIdle);
+        coins = 0;
+        collectedKeys = 0;
+    }
+
+    public void ResetOnGameEnd()
+    {
+    }
+
+    private void PlayAfterIdle(AnimationClip clip)
+    {
+        animPlayer.Play(animIdle);
+        ProcessorDeferredOperation.Default.Add(() => animPlayer.Play(clip), true, 1);
+        ReturnToIdle();
+    }
+
+    private IEnumerator ReturnToIdleRoutine()
+    {
+        yield return new WaitForSeconds(IdleAfterSeconds);
+        animPlayer.Play(animIdle);
+    }
+}

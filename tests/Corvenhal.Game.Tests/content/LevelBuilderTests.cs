@@ -1,0 +1,112 @@
+using System.Numerics;
+using Corvenhal.Engine;
+using Corvenhal.Source;
+
+namespace Corvenhal.Game.Tests.content;
+
+public sealed class LevelBuilderTests : IDisposable
+{
+    private static readonly IReadOnlyList<LevelData> Levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
+    private readonly Scene scene = new(new SceneContext { Platform = new HeadlessPlatform() });
+
+    public void Dispose() => scene.Dispose();
+
+    public static TheoryData<int> Numbers()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < Levels.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_start_camera_shows_the_whole_level_start_at_the_bottom_gate_at_the_top(int index)
+    {
+        var level = Levels[index];
+        var built = LevelBuilder.Build(scene, level, index + 1);
+        var cam = scene.CreateObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = built.VcamOnLevelStart.Transform.Position;
+        cam.Transform.Rotation = built.VcamOnLevelStart.Transform.Rotation;
+        cam.FieldOfView = built.VcamOnLevelStart.Lens.FieldOfView;
+
+        var shown = new List<Vector3>();
+        shown.AddRange(LevelBuilder.FramedPoints(level));
+        foreach (var p in level.Keys.Concat(level.Treasure).Concat(level.Path.Points).Concat(level.Solution.Select(s => s.Position)))
+            shown.Add(LevelRoute.ToWorld(p));
+        foreach (var p in shown)
+        {
+            var s = cam.WorldToScreenPoint(p);
+            Assert.InRange(s.X, 0, 1080);
+            Assert.InRange(s.Y, 0, 1920);
+            Assert.True(s.Z > 0);
+        }
+        var start = cam.WorldToScreenPoint(LevelRoute.ToWorld(level.Path.Points[0]));
+        var gate = cam.WorldToScreenPoint(built.Gate.Root.Transform.Position);
+        Assert.True(start.Y < 1920 * 0.36f, $"the start is at {start.Y}");
+        Assert.True(gate.Y > 1920 * 0.6f, $"the gate is at {gate.Y}");
+        Assert.InRange(CameraPlacement.LookAt(Vector3.Zero, new Vector3(0, -1, 1)).X, 44.9f, 45.1f);
+    }
+
+    [Fact]
+    public void A_level_has_its_pieces_on_their_layers()
+    {
+        var level = Levels[^1];
+        var built = LevelBuilder.Build(scene, level, Levels.Count);
+
+        Assert.Equal(level.Keys.Count, built.Keys.Count);
+        Assert.Equal(level.Treasure.Count, built.Treasure.Count);
+        Assert.Equal(level.Gate.KeyHoles, built.Gate.KeyHoles.Count);
+        Assert.Equal(level.Path.Points.Count, built.Path.Spline.PointCount);
+        Assert.Same(built.Path.Spline, built.Character.Follower.Spline);
+        Assert.Equal(PhysicsLayers.RequireLayer("Spline Points"), built.HandleTemplate.Root.Layer);
+        Assert.False(built.HandleTemplate.Root.ActiveSelf);
+        var floorTiles = built.Holders[0];
+        Assert.Equal(level.Floor.Count, floorTiles.ChildCount);
+        Assert.All(floorTiles.Children, t => Assert.Equal(PhysicsLayers.RequireLayer("Floor"), t.SceneObject.Layer));
+        Assert.All(built.Keys.Concat(built.Treasure), c => Assert.True(c.Collider.isTrigger));
+        Assert.All(built.Keys, c => Assert.Equal(MonoCollectable.Type.Key, c.Collectable.type));
+        Assert.All(built.Treasure, c => Assert.Same(c.PickUpParticles, c.Collectable.particlesOnPickUp));
+        Assert.Same(built.Character.Chest.Idle, built.Character.Chest.Chest.animIdle);
+        Assert.False(built.Gate.VcamOnOpen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_character_clips_are_visibly_different_motions()
+    {
+        var built = LevelBuilder.Build(scene, Levels[0], 1);
+        var c = built.Character;
+        var clips = new[] { c.Idle, c.Run, c.Die, c.DieFall, c.Victory, c.Praying };
+        var model = c.AnimPlayer;
+        var poses = new List<float[]>();
+        foreach (var clip in clips)
+        {
+            model.Play(clip);
+            for (int i = 0; i < 20; i++) scene.Step(1f / 60f);
+            poses.Add(Pose(model.Transform));
+        }
+        for (int a = 0; a < poses.Count; a++)
+        {
+            for (int b = a + 1; b < poses.Count; b++)
+                Assert.True(Difference(poses[a], poses[b]) > 0.05f, $"{clips[a].Name} and {clips[b].Name} look alike");
+        }
+    }
+
+    private static float[] Pose(Transform model)
+    {
+        var values = new List<float>();
+        foreach (var path in new[] { "Body", "Body/Head", "Body/Arm L", "Body/Arm R", "Body/Leg L", "Body/Leg R" })
+        {
+            var t = TransformPath.Find(model, path)!;
+            var q = t.LocalRotation;
+            values.AddRange([t.LocalPosition.X, t.LocalPosition.Y, t.LocalPosition.Z, q.X, q.Y, q.Z, q.W, t.LocalScale.Y]);
+        }
+        return [.. values];
+    }
+
+    private static float Difference(float[] a, float[] b)
+    {
+        float sum = 0;
+        for (int i = 0; i < a.Length; i++) sum += MathF.Abs(a[i] - b[i]);
+        return sum;
+    }
+}

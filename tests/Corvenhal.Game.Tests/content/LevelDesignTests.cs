@@ -1,0 +1,50 @@
+using Corvenhal.Source;
+
+namespace Corvenhal.Game.Tests.content;
+
+/// <summary>The shipped level files, checked as geometry: each needs its solution and loses without it.</summary>
+public class LevelDesignTests
+{
+    private static readonly IReadOnlyList<LevelData> Levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
+
+    public static TheoryData<string> Files()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in Levels) data.Add(level.FileName);
+        return data;
+    }
+
+    [Fact]
+    public void There_are_at_least_five_levels_and_the_first_teaches_the_drag()
+    {
+        Assert.True(Levels.Count >= 5);
+        Assert.NotNull(Levels[0].Tutorial);
+        Assert.Contains(Levels, l => l.Solution.Count >= 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_designed_path_misses_a_key_and_the_solution_takes_every_key(string file)
+    {
+        var level = Levels.Single(l => l.FileName == file);
+
+        Assert.True(new LevelRoute(level, []).KeysReached(level) < level.Keys.Count, "the unedited path takes every key");
+        var solved = new LevelRoute(level, level.Solution);
+        Assert.Equal(level.Keys.Count, solved.KeysReached(level));
+        Assert.True(solved.StaysOnFloor(level), "the solved path leaves the floor");
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Everything_stands_on_the_floor(string file)
+    {
+        var level = Levels.Single(l => l.FileName == file);
+
+        Assert.All(level.Path.Points, p => Assert.True(LevelRoute.OnFloor(level, p), $"path point {p}"));
+        Assert.All(level.Keys, p => Assert.True(LevelRoute.OnFloor(level, p), $"key {p}"));
+        Assert.All(level.Treasure, p => Assert.True(LevelRoute.OnFloor(level, p), $"treasure {p}"));
+        Assert.All(level.Solution, s => Assert.True(LevelRoute.OnFloor(level, s.Position), $"handle target {s.Position}"));
+        var end = level.Path.Points[^1];
+        Assert.True(LevelRoute.OnFloor(level, end with { Y = end.Y + LevelMetrics.GateSetBack }), "the gate");
+    }
+}

@@ -1,0 +1,38 @@
+using Corvenhal.Engine;
+using Corvenhal.Source;
+
+namespace Corvenhal.Game.Tests;
+
+public class FunctionsAudioSpriteTests
+{
+    [Fact]
+    public void TweenVolume_moves_the_volume_over_the_duration_and_is_found_by_its_source()
+    {
+        var scene = new Scene();
+        var source = scene.CreateObject("s").AddComponent<AudioSource>();
+        source.Volume = 1f;
+
+        var tween = Functions.TweenVolume(source, 0f, 0.5f);
+        Assert.Same(source, tween.Target);
+        for (int i = 0; i < 40; i++) scene.Step(1f / 60f);
+
+        Assert.Equal(0f, source.Volume, 3);
+    }
+
+    [Fact]
+    public void Sorting_helpers_reach_every_sprite_below_an_object_inactive_ones_too()
+    {
+        var scene = new Scene();
+        var root = scene.CreateObject("root");
+        var child = scene.CreateObject("child", root.Transform);
+        child.SetActive(false);
+        var a = root.AddComponent<SpriteRenderer>();
+        var b = child.AddComponent<SpriteRenderer>();
+
+        Functions.SetSortingLayerRecursively(root, "UI");
+        Functions.ChangeLayerForAll([a, b], 3);
+
+        Assert.Equal(["UI", "UI"], new[] { a.sortingLayerName, b.sortingLayerName });
+        Assert.Equal([3, 3], new[] { a.sortingOrder, b.sortingOrder });
+    }
+}
