@@ -50,6 +50,7 @@ public sealed partial class MonoPanelProgress : SceneComponent
     {
         // The counter reads the score again itself, so the new value handed over is not needed.
         scoresWatch = Layer!.Observer.Watch(static () => DataGameMain.Default.Scores, _ => UpdateViewScoreCounter());
+        panel.OnPanelShow += HandlePanelShow;
     }
 
     /// <summary>Counts the label from the number it shows to the current score; a running count restarts from where it is.</summary>
@@ -65,6 +66,9 @@ public sealed partial class MonoPanelProgress : SceneComponent
             .SetEase(Easing.Default)
             .OnUpdate(showCurScores);
     }
+
+    /// <summary>Every run starts with one empty slot per key of the level.</summary>
+    public void HandlePanelShow() => ShowKeySlots(MonoLevelController.Current.character.chest.RequiredKeys);
 
     /// <summary>Shows as many empty, unlit slots as the level has keys, hides the rest and starts again at the first.</summary>
     public void ShowKeySlots(int requiredKeys)
@@ -93,6 +97,7 @@ public sealed partial class MonoPanelProgress : SceneComponent
     {
         base.OnDestroyed();
         scoresWatch?.Dispose();
+        panel.OnPanelShow -= HandlePanelShow;
         tweenerScoresCounter.Kill();
     }
 }

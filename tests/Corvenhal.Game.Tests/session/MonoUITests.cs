@@ -5,12 +5,18 @@ namespace Corvenhal.Game.Tests;
 
 public sealed class MonoUITests : IDisposable
 {
-    private readonly GameHarness h = new GameHarness(levels: 1).Launch();
+    private readonly TinyLevel h = new();
+
+    public MonoUITests()
+    {
+        h.AddLevel();
+        h.Launch();
+    }
 
     public void Dispose() => h.Dispose();
 
     private MonoUI UI => h.Game.UI;
-    private MemoryLogSink Log => h.Data.Log;
+    private static MemoryLogSink Log => (MemoryLogSink)EngineLog.Sink;
 
     private int StateLines(string state) => Log.Lines.Count(l => l.Line.EndsWith("::: Canvas (Corvenhal.Source.MonoUI) ::: State changed to [" + state + "]", StringComparison.Ordinal));
 

@@ -7,14 +7,26 @@ namespace Corvenhal.Game.Tests.ui;
 
 public sealed class GamePanelsTests
 {
-    // The scene's panel holds five key slots.
-    private static GameHarness InPlay()
+    // A tiny level with its keys beside the path, out of the character's way; the scene's panel holds five key slots.
+    private static TinyLevel InPlay(int keys = 2)
     {
-        var h = new GameHarness(levels: 2);
-        h.Launch();
-        h.Game.UI.CurState = MonoUI.State.Play;
-        Assert.Equal(PanelBuilder.DefaultKeyIndicators, h.Game.Panels.ProgressView.keys.Count);
-        return h;
+        var t = new TinyLevel();
+        var points = new Vector3[keys];
+        for (int i = 0; i < keys; i++) points[i] = new Vector3(4f, 0f, 2f + 2f * i);
+        try
+        {
+            t.AddLevel(keys: points, keyHoles: Math.Max(keys, 3));
+            t.Launch();
+            Assert.True(t.Game.Panels.StartMenu.buttonStart.Press());
+            Assert.Equal(PanelBuilder.DefaultKeyIndicators, t.Game.Panels.ProgressView.keys.Count);
+            return t;
+        }
+        catch
+        {
+            // Panels stay listed as shown until their scene is torn down.
+            t.Dispose();
+            throw;
+        }
     }
 
     private static float KeyScale(MonoPanelProgress.KeyIndicator k) => k.imageKey.Transform.LocalScale.X;
@@ -23,12 +35,14 @@ public sealed class GamePanelsTests
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(5)]
-    public void Showing_the_slots_shows_one_unlit_slot_per_key_and_keys_light_them_in_order(int required)
+    public void The_start_button_starts_a_run_showing_one_unlit_slot_per_key_and_keys_light_them_in_order(int required)
     {
-        using var h = InPlay();
+        using var h = InPlay(required);
         var view = h.Game.Panels.ProgressView;
+        Assert.Equal(MonoUI.State.Play, MonoUI.Default.CurState);
+        Assert.True(h.Current.character.follower.Following);
+        Assert.All(h.First.Player.points, p => Assert.False(p.SceneObject.ActiveSelf));
 
-        view.ShowKeySlots(required);
         h.Frames(40);
         for (int i = 0; i < view.keys.Count; i++)
         {
@@ -53,7 +67,7 @@ public sealed class GamePanelsTests
         h.Frames(40);
         Assert.Equal(1f, KeyScale(view.keys[0]), 3);
 
-        view.ShowKeySlots(3);
+        view.HandlePanelShow();
         h.Frames(12);
         float shrunk = KeyScale(view.keys[0]);
         Assert.InRange(shrunk, 0.05f, 0.95f);
@@ -67,13 +81,12 @@ public sealed class GamePanelsTests
     [Fact]
     public void A_key_beyond_the_last_slot_is_reported_and_lights_nothing()
     {
-        using var h = InPlay();
+        using var h = InPlay(keys: 5);
         var view = h.Game.Panels.ProgressView;
-        view.ShowKeySlots(5);
         for (int i = 0; i < 6; i++) view.AddKey();
 
         Assert.Equal(5, view.LastKeyIndex);
-        Assert.Contains(h.Data.Log.Lines, l => l.Line.Contains("every key indicator already lit", StringComparison.Ordinal));
+        Assert.Contains(((MemoryLogSink)EngineLog.Sink).Lines, l => l.Line.Contains("every key indicator already lit", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -126,16 +139,15 @@ public sealed class GamePanelsTests
     [Fact]
     public void The_start_button_stands_at_the_start_of_its_pulse_whenever_the_menu_comes_back()
     {
-        using var h = new GameHarness(levels: 1).Launch();
+        using var h = InPlay();
         var menu = h.Game.Panels.StartMenu;
+        h.Frames(70);
+        Assert.False(menu.panel.SceneObject.ActiveSelf);
         menu.animScaling.PlayFromStart();
         h.Frames(10);
         Assert.NotEqual(Vector3.One, menu.buttonStart.Transform.LocalScale);
 
-        h.Game.UI.CurState = MonoUI.State.Play;
-        h.Frames(70);
-        Assert.False(menu.panel.SceneObject.ActiveSelf);
-        h.EndLevel(win: false);
+        h.Current.CompleteLevel(false, false);
         h.Layer.Restart();
 
         Assert.Equal(Vector3.One, menu.buttonStart.Transform.LocalScale);
