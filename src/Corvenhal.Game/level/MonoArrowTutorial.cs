@@ -25,12 +25,6 @@ public sealed class MonoArrowTutorial : SceneComponent, ITickLate
     private float accumulatedPeriod;
     private bool playing;
 
-    /// <summary>
-    /// The start button's pulse: raised with true when the point arrives at the target (play it
-    /// from its start), with false when it leaves again (rewind it). The start menu listens.
-    /// </summary>
-    public static event Action<bool> OnStartButtonPulse = static _ => { };
-
     public override void HandleEnable() => Layer!.Ticks.Add(this);
 
     public override void HandleDisable() => Layer!.Ticks.Remove(this);
@@ -55,12 +49,12 @@ public sealed class MonoArrowTutorial : SceneComponent, ITickLate
 
         if (far && playing)
         {
-            OnStartButtonPulse(false);
+            MonoPanelStartMenu.Default.animScaling.RewindToStart();
             playing = false;
         }
         else if (!far && !playing)
         {
-            OnStartButtonPulse(true);
+            MonoPanelStartMenu.Default.animScaling.PlayFromStart();
             playing = true;
         }
     }

@@ -37,9 +37,6 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
 
     public static MonoLevelController Current => _current ?? throw new InvalidOperationException("No level controller is current.");
 
-    /// <summary>The current controller, or null before any level was shown.</summary>
-    public static MonoLevelController? CurrentOrNull => _current;
-
     /// <summary>The appear animation has finished.</summary>
     public bool LevelStarted => levelStated;
 

@@ -129,12 +129,11 @@ public sealed class TinyLevel : IDisposable
         Frames(1);
     }
 
-    /// <summary>What the start button does: hide the handles, start the character, request play.</summary>
+    /// <summary>Presses the main menu's start button: it hides the handles, starts the character and requests play.</summary>
     public void PressStart()
     {
-        Current.playerCtrl.HideHandles();
-        Current.character.StartMove();
-        MonoUI.Default.CurState = MonoUI.State.Play;
+        Assert.True(MonoPanelStartMenu.Default.buttonStart.Press());
+        Assert.Equal(MonoUI.State.Play, MonoUI.Default.CurState);
     }
 
     public Vector2 ScreenOf(Vector3 world)

@@ -32,22 +32,12 @@ public sealed class MonoArrowTutorialTests
         using var t = new TinyLevel();
         var level = t.AddLevel();
         var arrow = Arrow(t, level, TinyLevel.PathPoints[1] + new Vector3(distance, 0, 0));
-        var pulses = new List<bool>();
-        void Pulse(bool on) => pulses.Add(on);
-        MonoArrowTutorial.OnStartButtonPulse += Pulse;
-        try
-        {
-            t.Launch();
-            t.Frames(30);
+        t.Launch();
+        t.Frames(30);
 
-            Assert.Equal(far, arrow.viewTo.ActiveSelf);
-            Assert.Equal(far, arrow.viewFrom.color.A > 0f);
-            Assert.Equal(far ? [] : [true], pulses);
-        }
-        finally
-        {
-            MonoArrowTutorial.OnStartButtonPulse -= Pulse;
-        }
+        Assert.Equal(far, arrow.viewTo.ActiveSelf);
+        Assert.Equal(far, arrow.viewFrom.color.A > 0f);
+        Assert.Equal(!far, MonoPanelStartMenu.Default.animScaling.IsPlaying);
     }
 
     [Fact]
@@ -58,31 +48,25 @@ public sealed class MonoArrowTutorialTests
         var start = TinyLevel.PathPoints[1];
         var target = start + new Vector3(4, 0, 0);
         var arrow = Arrow(t, level, target);
-        var pulses = new List<bool>();
-        void Pulse(bool on) => pulses.Add(on);
-        MonoArrowTutorial.OnStartButtonPulse += Pulse;
-        try
+        t.Launch();
+        var phases = new List<float>();
+        for (int i = 0; i < 5; i++)
         {
-            t.Launch();
-            var phases = new List<float>();
-            for (int i = 0; i < 5; i++)
-            {
-                t.Scene.Step(0.5f);
-                phases.Add(Vector3.Distance(start, arrow.Transform.Position) / 4f);
-            }
-            Assert.Equal([0.25f, 0.5f, 0.75f, 1f, 0.25f], phases.Select(p => MathF.Round(p, 3)));
-            Assert.Equal(0.25f, arrow.viewFrom.color.A, 3);
-
-            t.UntilStarted();
-            t.Drag(start, target + new Vector3(-0.5f, 0, 0));
-            t.Drag(target + new Vector3(-0.5f, 0, 0), start);
-
-            Assert.Equal([true, false], pulses);
-            Assert.True(arrow.viewTo.ActiveSelf);
+            t.Scene.Step(0.5f);
+            phases.Add(Vector3.Distance(start, arrow.Transform.Position) / 4f);
         }
-        finally
-        {
-            MonoArrowTutorial.OnStartButtonPulse -= Pulse;
-        }
+        Assert.Equal([0.25f, 0.5f, 0.75f, 1f, 0.25f], phases.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(0.25f, arrow.viewFrom.color.A, 3);
+        t.UntilStarted();
+        var pulse = MonoPanelStartMenu.Default.animScaling;
+
+        t.Drag(start, target + new Vector3(-0.5f, 0, 0));
+        Assert.True(pulse.IsPlaying);
+        Assert.False(arrow.viewTo.ActiveSelf);
+        t.Drag(target + new Vector3(-0.5f, 0, 0), start);
+
+        Assert.False(pulse.IsPlaying);
+        Assert.Equal(pulse.fromScale, pulse.Transform.LocalScale);
+        Assert.True(arrow.viewTo.ActiveSelf);
     }
 }

@@ -61,32 +61,23 @@ public sealed class MonoChestTests
     {
         var (h, chest) = LevelWithKeys(2, 0);
         using var _ = h;
-        int keySignals = 0;
-        void Count() => keySignals++;
-        MonoChest.OnKeyAdded += Count;
-        try
-        {
-            chest.AddKey();
-            chest.AddCoin();
-            chest.AddCoin();
-            chest.AddKey();
-            chest.RemoveKey();
-            chest.RemoveKey();
-            h.Frames(2);
+        chest.AddKey();
+        chest.AddCoin();
+        chest.AddCoin();
+        chest.AddKey();
+        chest.RemoveKey();
+        chest.RemoveKey();
+        h.Frames(2);
 
-            Assert.Equal("chest remove key", Playing(chest.animPlayer));
-            Assert.Equal((2, 2, 2), (chest.CollectedKeys, chest.Coins, keySignals));
+        Assert.Equal("chest remove key", Playing(chest.animPlayer));
+        Assert.Equal((2, 2), (chest.CollectedKeys, chest.Coins));
+        Assert.Equal(2, MonoPanelProgress.Default.LastKeyIndex);
 
-            h.EndLevel(win: false);
-            h.Layer.Restart();
+        h.EndLevel(win: false);
+        h.Layer.Restart();
 
-            Assert.Equal((0, 0, 2), (chest.CollectedKeys, chest.Coins, chest.RequiredKeys));
-            Assert.Equal("chest idle", Playing(chest.animPlayer));
-        }
-        finally
-        {
-            MonoChest.OnKeyAdded -= Count;
-        }
+        Assert.Equal((0, 0, 2), (chest.CollectedKeys, chest.Coins, chest.RequiredKeys));
+        Assert.Equal("chest idle", Playing(chest.animPlayer));
     }
 
     [Fact]
