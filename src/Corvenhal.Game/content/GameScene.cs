@@ -9,41 +9,40 @@ namespace Corvenhal.Source;
 /// </summary>
 public sealed class GameScene
 {
-    private GameScene(Scene scene, LayerDefault layer, DataGameMain data, MonoUI ui)
+    private GameScene(Scene scene, LayerDefault layer, DataGameMain data, MonoUI ui, ScenePanels panels)
     {
         Scene = scene;
         Layer = layer;
         Data = data;
         UI = ui;
+        Panels = panels;
     }
 
     public Scene Scene { get; }
     public LayerDefault Layer { get; }
     public DataGameMain Data { get; }
     public MonoUI UI { get; }
+    public ScenePanels Panels { get; }
     public MonoCamera Camera { get; private init; } = null!;
 
     /// <summary>Where the main view starts: above and behind the start, looking down at 45 degrees.</summary>
     public static readonly Vector3 MainViewPosition = new(0f, 14f, -12f);
     public static readonly Vector3 MainViewAngles = new(45f, 0f, 0f);
 
-    /// <summary>Creates the shared objects in <paramref name="scene"/>; nothing runs until <see cref="Launch"/>.</summary>
-    public static GameScene Create(Scene scene)
+    /// <summary>
+    /// Creates the shared objects in <paramref name="scene"/>, with key slots on the progress panel
+    /// for the largest level's keys; nothing runs until <see cref="Launch"/>.
+    /// </summary>
+    public static GameScene Create(Scene scene, int keyIndicators = PanelBuilder.DefaultKeyIndicators)
     {
         var layer = scene.CreateObject("Layer").AddComponent<LayerDefault>();
         var camera = CreateCameras(scene, layer);
         var canvas = scene.CreateObject("Canvas");
         var ui = canvas.AddComponent<MonoUI>();
         ui.mainCanvas = canvas.AddComponent<Canvas>();
-        ui.panelMainMenu = CreatePanel(scene, canvas, "Panel Main Menu");
-        ui.panelProgress = CreatePanel(scene, canvas, "Panel Progress");
-        ui.panelJoystick = CreatePanel(scene, canvas, "Panel Joystick");
-        ui.panelLevelFailed = CreatePanel(scene, canvas, "Panel Level Failed");
-        ui.panelLevelWin = CreatePanel(scene, canvas, "Panel Level Win");
         var data = new DataGameMain();
-        data.audioOnPanelShow.clip = SoundBank.Get(SoundBank.PanelShow);
-        data.audioOnPanelHide.clip = SoundBank.Get(SoundBank.PanelHide);
-        return new GameScene(scene, layer, data, ui) { Camera = camera };
+        var panels = PanelBuilder.Build(ui, data, keyIndicators);
+        return new GameScene(scene, layer, data, ui, panels) { Camera = camera };
     }
 
     /// <summary>Adds a level made of the given root objects, in play order.</summary>
@@ -60,7 +59,19 @@ public sealed class GameScene
     {
         Layer.Launch(Data);
         Layer.Bind(UI);
+        BindPanels();
         Layer.Bind(Camera);
+    }
+
+    // Bound after the layer's setup, as the scene's panels are: the state machine has shown the
+    // main menu by then, and the others hide at once.
+    private void BindPanels()
+    {
+        Layer.Bind(UI.panelMainMenu);
+        Layer.Bind(UI.panelProgress);
+        Layer.Bind(UI.panelJoystick);
+        Layer.Bind(UI.panelLevelFailed);
+        Layer.Bind(UI.panelLevelWin);
     }
 
     private static MonoCamera CreateCameras(Scene scene, LayerDefault layer)
@@ -79,7 +90,4 @@ public sealed class GameScene
         layer.impulseOnWin = scene.CreateObject("Impulse On Win").AddComponent<ImpulseSource>();
         return monoCamera;
     }
-
-    private static MonoPanel CreatePanel(Scene scene, SceneObject canvas, string name) =>
-        scene.CreateObject(name, canvas.Transform).AddComponent<MonoPanel>();
 }

@@ -22,9 +22,6 @@ public sealed class MonoChest : SceneComponent, IResetable
     private int collectedKeys;
     private int requiredKeys;
 
-    /// <summary>A key went into a chest; the progress panel lights its next key indicator.</summary>
-    public static event Action OnKeyAdded = static () => { };
-
     public int Coins => coins;
     public int CollectedKeys => collectedKeys;
     public int RequiredKeys => requiredKeys;
@@ -41,7 +38,7 @@ public sealed class MonoChest : SceneComponent, IResetable
     {
         PlayAfterIdle(animAddKey);
         collectedKeys += 1;
-        OnKeyAdded();
+        MonoPanelProgress.Default.AddKey();
     }
 
     /// <summary>Plays the remove clip; the count of collected keys stays as it is.</summary>

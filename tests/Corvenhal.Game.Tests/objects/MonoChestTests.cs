@@ -10,8 +10,6 @@ public sealed class MonoChestTests
     {
         var h = new GameHarness(levels: 2);
         var here = h.Controllers[0].Transform;
-        // Keys before the chest in the tree: when the level is shown again, the engine runs enable
-        // callbacks while it walks the tree, so later siblings are not yet active.
         for (int i = 0; i < keysHere; i++) Collectable(h.Scene, here, new Vector3(i, 0, 5));
         for (int i = 0; i < treasure; i++) Collectable(h.Scene, here, new Vector3(i, 0, 8), MonoCollectable.Type.Treasure);
         var chest = Chest(h.Scene, here);
@@ -63,32 +61,23 @@ public sealed class MonoChestTests
     {
         var (h, chest) = LevelWithKeys(2, 0);
         using var _ = h;
-        int keySignals = 0;
-        void Count() => keySignals++;
-        MonoChest.OnKeyAdded += Count;
-        try
-        {
-            chest.AddKey();
-            chest.AddCoin();
-            chest.AddCoin();
-            chest.AddKey();
-            chest.RemoveKey();
-            chest.RemoveKey();
-            h.Frames(2);
+        chest.AddKey();
+        chest.AddCoin();
+        chest.AddCoin();
+        chest.AddKey();
+        chest.RemoveKey();
+        chest.RemoveKey();
+        h.Frames(2);
 
-            Assert.Equal("chest remove key", Playing(chest.animPlayer));
-            Assert.Equal((2, 2, 2), (chest.CollectedKeys, chest.Coins, keySignals));
+        Assert.Equal("chest remove key", Playing(chest.animPlayer));
+        Assert.Equal((2, 2), (chest.CollectedKeys, chest.Coins));
+        Assert.Equal(2, MonoPanelProgress.Default.LastKeyIndex);
 
-            h.EndLevel(win: false);
-            h.Layer.Restart();
+        h.EndLevel(win: false);
+        h.Layer.Restart();
 
-            Assert.Equal((0, 0, 2), (chest.CollectedKeys, chest.Coins, chest.RequiredKeys));
-            Assert.Equal("chest idle", Playing(chest.animPlayer));
-        }
-        finally
-        {
-            MonoChest.OnKeyAdded -= Count;
-        }
+        Assert.Equal((0, 0, 2), (chest.CollectedKeys, chest.Coins, chest.RequiredKeys));
+        Assert.Equal("chest idle", Playing(chest.animPlayer));
     }
 
     [Fact]

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Corvenhal.Engine;
+using static Corvenhal.Source.UIWidgets;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// Makes the five panels of the game scene under the state machine's canvas, as an editor's scene
+/// would hold them: each with "Panel In" and "Panel Out" states and the default panel sounds.
+/// Laid out for the 1080 x 1920 reference screen.
+/// </summary>
+public static class PanelBuilder
+{
+    /// <summary>Key slots made when the caller does not say how many keys its largest level holds.</summary>
+    public const int DefaultKeyIndicators = 5;
+
+    public const float KeySlotSize = 120f;
+    public const float KeySlotSpacing = 150f;
+
+    private static readonly Color StartColor = new(0.96f, 0.52f, 0.38f);
+    private static readonly Color ContinueColor = new(0.36f, 0.76f, 0.5f);
+    private static readonly Color RestartColor = new(0.98f, 0.64f, 0.26f);
+    private static readonly Color CardColor = new(0.99f, 0.97f, 0.93f);
+    private static readonly Color ShadeColor = new(0.12f, 0.1f, 0.2f, 0.55f);
+    private static readonly Color BadgeColor = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color SlotColor = new(0.18f, 0.16f, 0.28f, 0.35f);
+    private static readonly Color KeyColor = new(1f, 0.8f, 0.22f);
+    private static readonly Color GemColor = new(0.45f, 0.78f, 0.98f);
+
+    /// <summary>
+    /// Builds the panels under <paramref name="ui"/>'s canvas and hands them to it, and gives
+    /// <paramref name="data"/> its default panel sounds.
+    /// </summary>
+    public static ScenePanels Build(MonoUI ui, DataGameMain data, int keyIndicators = DefaultKeyIndicators)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentOutOfRangeException.ThrowIfNegative(keyIndicators);
+        data.audioOnPanelShow.clip = PanelSounds.Show();
+        data.audioOnPanelShow.volume = 0.5f;
+        data.audioOnPanelHide.clip = PanelSounds.Hide();
+        data.audioOnPanelHide.volume = 0.5f;
+
+        var canvas = ui.mainCanvas.Transform;
+        var (mainMenu, startMenu) = MainMenu(canvas);
+        var (progress, progressView) = Progress(canvas, keyIndicators);
+        var joystick = Joystick(canvas);
+        var (failed, failedView) = Failed(canvas);
+        var (win, winView) = Win(canvas);
+        ui.panelMainMenu = mainMenu;
+        ui.panelProgress = progress;
+        ui.panelJoystick = joystick;
+        ui.panelLevelFailed = failed;
+        ui.panelLevelWin = win;
+        return new ScenePanels(mainMenu, startMenu, progress, progressView, joystick, failed, failedView, win, winView);
+    }
+
+    /// <summary>A panel covering the screen, with a "Content" child for its motions and, if asked, a "Shade" behind it.</summary>
+    private static (MonoPanel Panel, Transform Content) Panel(Transform canvas, string name, AnimationClip show, AnimationClip hide, bool shade = false)
+    {
+        var obj = Child(canvas, name);
+        Stretch(obj);
+        var animator = obj.AddComponent<Animator>();
+        animator.AddState(MonoPanel.AnimKeyPanelFadeIn, show);
+        animator.AddState(MonoPanel.AnimKeyPanelFadeOut, hide);
+        var panel = obj.AddComponent<MonoPanel>();
+        panel.animator = animator;
+        panel.playShowHideAudio = true;
+        panel.fading = shade;
+        if (shade)
+        {
+            var shadeObj = Child(obj.Transform, PanelClips.ShadePath);
+            Stretch(shadeObj);
+            // The shade catches the pointer, so nothing behind the dialog reacts to taps.
+            Image(shadeObj, ShadeColor, 0f, catchesPointer: true);
+        }
+        var content = Child(obj.Transform, PanelClips.ContentPath);
+        Stretch(content);
+        return (panel, content.Transform);
+    }
+
+    private static (MonoPanel, MonoPanelStartMenu) MainMenu(Transform canvas)
+    {
+        var (panel, content) = Panel(canvas, "Panel Main Menu", PanelClips.PopIn(false), PanelClips.PopOut(false));
+
+        var badge = Child(content, "Level Badge");
+        Place(badge, Top, new Vector2(0f, -140f), new Vector2(560f, 160f));
+        Image(badge, BadgeColor, 80f);
+        var levelLabel = badge.AddComponent<MonoLevelLabel>();
+        levelLabel.panel = panel;
+        levelLabel.label = Label(badge.Transform, "Level Label", "Level 1", 96f, Ink);
+
+        Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f));
+
+        var button = Button(content, "Button Start", "START", StartColor, Bottom, new Vector2(0f, 250f));
+        var pulse = button.SceneObject.AddComponent<ScaleAnimation>();
+        pulse.fromScale = Vector3.One;
+        pulse.toScale = new Vector3(1.08f);
+        pulse.duration = 0.5f;
+
+        var menu = panel.SceneObject.AddComponent<MonoPanelStartMenu>();
+        menu.panel = panel;
+        menu.buttonStart = button;
+        menu.animScaling = pulse;
+        return (panel, menu);
+    }
+
+    private static (MonoPanel, MonoPanelProgress) Progress(Transform canvas, int keyIndicators)
+    {
+        const float slideOffset = 420f;
+        var (panel, content) = Panel(canvas, "Panel Progress", PanelClips.SlideIn(slideOffset), PanelClips.SlideOut(slideOffset));
+        var view = panel.SceneObject.AddComponent<MonoPanelProgress>();
+        view.panel = panel;
+
+        var row = Child(content, "Key Slots");
+        Place(row, TopLeft, new Vector2(50f, -60f), new Vector2(keyIndicators * KeySlotSpacing, KeySlotSpacing));
+        for (int i = 0; i < keyIndicators; i++) view.keys.Add(KeySlot(row.Transform, i));
+
+        var counter = Child(content, "Scores Counter");
+        Place(counter, TopRight, new Vector2(-50f, -60f), new Vector2(300f, KeySlotSpacing));
+        var gem = Child(counter.Transform, "Gem");
+        Place(gem, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f));
+        Image(gem, GemColor, 28f);
+        var text = Label(counter.Transform, "Scores Text", "0", 84f, Ink);
+        var textRect = RectTransform.Of(text.SceneObject);
+        textRect.anchorMin = new Vector2(0.4f, 0f);
+        view.textScoresCounter = text;
+        view.animatorScoresCounter = counter.AddComponent<Animator>().AddState(MonoPanelProgress.AnimKeyScoresAdd, PanelClips.ScoresAdd());
+        view.scoresAnimTime = 1.0f;
+        return (panel, view);
+    }
+
+    private static MonoPanelProgress.KeyIndicator KeySlot(Transform row, int index)
+    {
+        var slot = Child(row, "Key Slot " + (index + 1));
+        Place(slot, new Vector2(0f, 0.5f), new Vector2(index * KeySlotSpacing, 0f), new Vector2(KeySlotSize, KeySlotSize));
+        var empty = Image(slot, SlotColor, 32f);
+        var key = Child(slot.Transform, "Key");
+        Place(key, Center, Vector2.Zero, new Vector2(KeySlotSize * 0.8f, KeySlotSize * 0.8f));
+        var lit = Image(key, KeyColor, 26f);
+        key.Transform.LocalScale = Vector3.Zero;
+        return new MonoPanelProgress.KeyIndicator { imageKey = lit, imageKeyEmpty = empty };
+    }
+
+    /// <summary>The floating joystick: its base and knob, shown only while a finger is down.</summary>
+    private static MonoPanel Joystick(Transform canvas)
+    {
+        var (panel, content) = Panel(canvas, "Panel Joystick", PanelClips.PopIn(false, 0.15f), PanelClips.PopOut(false, 0.15f));
+        var joystick = Child(content, "Joystick");
+        Place(joystick, Center, Vector2.Zero, Vector2.Zero);
+        var view = Child(joystick.Transform, "View");
+        Place(view, Center, Vector2.Zero, Vector2.Zero);
+        var ring = Child(view.Transform, "Base");
+        Place(ring, Center, Vector2.Zero, new Vector2(300f, 300f));
+        Image(ring, new Color(1f, 1f, 1f, 0.25f), 150f);
+        var stick = Child(view.Transform, "Stick");
+        Place(stick, Center, Vector2.Zero, new Vector2(140f, 140f));
+        Image(stick, new Color(1f, 1f, 1f, 0.7f), 70f);
+        return panel;
+    }
+
+    private static (MonoPanel, MonoPanelFailed) Failed(Transform canvas)
+    {
+        var (panel, restart) = Dialog(canvas, "Panel Level Failed", "Level failed", "Give it another try", "Button Restart", "RESTART", RestartColor);
+        var view = panel.SceneObject.AddComponent<MonoPanelFailed>();
+        view.panel = panel;
+        view.buttonRestart = restart;
+        return (panel, view);
+    }
+
+    private static (MonoPanel, MonoPanelWin) Win(Transform canvas)
+    {
+        var (panel, next) = Dialog(canvas, "Panel Level Win", "Level complete!", "Every key found", "Button Continue", "CONTINUE", ContinueColor);
+        var view = panel.SceneObject.AddComponent<MonoPanelWin>();
+        view.panel = panel;
+        view.buttonCountinue = next;
+        return (panel, view);
+    }
+
+    /// <summary>A shaded panel with a card in the middle: a title, a line below it and one button.</summary>
+    private static (MonoPanel, Button) Dialog(Transform canvas, string name, string title, string line, string buttonName, string caption, Color buttonColor)
+    {
+        var (panel, content) = Panel(canvas, name, PanelClips.PopIn(true), PanelClips.PopOut(true), shade: true);
+        var card = Child(content, "Card");
+        Place(card, Center, Vector2.Zero, new Vector2(860f, 820f));
+        Image(card, CardColor, 64f, catchesPointer: true);
+
+        Text(card.Transform, "Title", title, 100f, Ink, Top, new Vector2(0f, -110f), new Vector2(800f, 140f));
+        Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f));
+
+        var button = Button(card.Transform, buttonName, caption, buttonColor, Bottom, new Vector2(0f, 190f));
+        return (panel, button);
+    }
+}

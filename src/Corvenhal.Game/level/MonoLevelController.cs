@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// The controller of one level. Shown by the layer, it becomes current and drops the level's
+/// objects into place along the depth axis; then the path and its handles appear and the main
+/// camera follows the character. Every level ends here, in <see cref="CompleteLevel"/>.
+/// </summary>
+public sealed partial class MonoLevelController : SceneComponent, ILevelController, IResetable, ITickLate
+{
+    /// <summary>How far the drops sweep along depth per second.</summary>
+    private const float SweepUnitsPerSecond = 800f;
+    private const float LiftAboveDepth = 15f;
+    private const float CameraReturnSeconds = 1f;
+    private const float BlendTimeAfterAppear = 0.5f;
+
+    private static MonoLevelController? _current;
+
+    public MonoCharacter character = null!;
+    public MonoPlayerController playerCtrl = null!;
+    public List<Transform> holders = [];
+    public List<Transform> excludeFromAppearAnim = [];
+    public VirtualCamera? vcam_OnLevelStart;
+    public VirtualCamera? vcam_OnMoveStart;
+    public ILevelBoss? bossCtrl;
+    public Ease levelAppearAnimationEase = Ease.OutBounce;
+    public float levelAppearAnimationTime = 1.0f;
+
+    private readonly List<LevelElement> elements = [];
+    private bool levelStated;
+
+    /// <summary>A level was won.</summary>
+    public static event Action OnWin = static () => { };
+
+    public static MonoLevelController Current => _current ?? throw new InvalidOperationException("No level controller is current.");
+
+    /// <summary>The appear animation has finished.</summary>
+    public bool LevelStarted => levelStated;
+
+    /// <summary>The elements of the appear animation in drop order.</summary>
+    public IReadOnlyList<LevelElement> Elements => elements;
+
+    public override void HandleEnable() => Layer!.Ticks.Add(this);
+
+    public override void HandleDisable() => Layer!.Ticks.Remove(this);
+
+    public override void Setup()
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (!holders.Contains(child)) elements.Add(new LevelElement(child, child.LocalPosition));
+        }
+        foreach (var holder in holders)
+        {
+            foreach (var child in holder.Children) elements.Add(new LevelElement(child, child.LocalPosition));
+        }
+        elements.Sort(static (a, b) => -a.startLocalPosition.Z.CompareTo(b.startLocalPosition.Z));
+        elements.RemoveAll(e => e.transform.SceneObject.GetComponent<IAppearAnimationExempt>() is not null
+            || excludeFromAppearAnim.Contains(e.transform));
+    }
+
+    public void SetAsCurrent()
+    {
+        levelStated = false;
+        LayerDefault.Default.Bind(this);
+        if (_current is { } previous)
+        {
+            previous.StopAllRoutines();
+            previous.vcam_OnMoveStart?.SceneObject.SetActive(false);
+            previous.vcam_OnLevelStart?.SceneObject.SetActive(false);
+        }
+        StartRoutine(AppearLevelAnimation());
+        _current = this;
+        vcam_OnLevelStart?.SceneObject.SetActive(true);
+        playerCtrl.spline.MeshRendererEnabled = true;
+    }
+
+    /// <summary>Ends the level: at once for a death on the way, through the gate's sequence at the end of the path.</summary>
+    public void CompleteLevel(bool win, bool endReached)
+    {
+        playerCtrl.spline.MeshRendererEnabled = false;
+        LayerDefault.Default.Playing = false;
+        if (win)
+        {
+            OpenGate(Win);
+        }
+        else if (endReached)
+        {
+            OpenGate(LoseAtGate);
+        }
+        else
+        {
+            MonoUI.Default.CurState = MonoUI.State.Failed;
+            character.Kill(character.animDie);
+        }
+    }
+
+    public void ResetOnRestart()
+    {
+    }
+
+    public void ResetOnGameEnd()
+    {
+    }
+
+    public void TickLate(float delta)
+    {
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_current == this) _current = null;
+    }
+
+    private void OpenGate(Action onComplete)
+    {
+        var gate = Scene.FindFirst<MonoFinish>()
+            ?? throw new InvalidOperationException($"'{Name}': the level has no active finish gate.");
+        gate.StartRoutine(gate._Open(onComplete));
+    }
+
+    private void Win()
+    {
+        var layer = LayerDefault.Default;
+        layer.PlayerWon = true;
+        MonoUI.Default.CurState = MonoUI.State.Win;
+        layer.impulseOnWin.GenerateImpulse();
+        OnWin();
+    }
+
+    private void LoseAtGate()
+    {
+        bossCtrl?.GoToPlayerAndKill();
+        MonoUI.Default.CurState = MonoUI.State.Failed;
+        character.Kill(character.animPraying);
+    }
+
+    private IEnumerator AppearLevelAnimation()
+    {
+        playerCtrl.HideHandles();
+        var pathRenderer = character.follower.Spline?.GetComponent<SplineRenderer>();
+        if (pathRenderer is not null) pathRenderer.Enabled = false;
+
+        var layer = LayerDefault.Default;
+        var vcamMain = layer.vcamMain;
+        var startPos = layer.StartVcamMainPos;
+        vcamMain.Follow = null;
+        // Position only: the main view keeps the angle it was set up with.
+        vcamMain.ForceCameraPosition(startPos, vcamMain.Transform.Rotation);
+        vcamMain.Transform.TweenMove(startPos, CameraReturnSeconds);
+        vcamMain.UpdateCameraState(Vector3.UnitY, 0f);
+
+        // A level with nothing to drop only pauses before it starts.
+        float prevZ = elements.Count > 0 ? elements[0].startLocalPosition.Z : 0f;
+        foreach (var element in elements)
+        {
+            float z = element.startLocalPosition.Z;
+            element.transform.LocalPosition += new Vector3(0f, MathF.Abs(z) + LiftAboveDepth, 0f);
+        }
+        foreach (var element in elements)
+        {
+            float z = element.startLocalPosition.Z;
+            element.transform.TweenLocalMove(element.startLocalPosition, levelAppearAnimationTime).SetEase(levelAppearAnimationEase);
+            yield return new WaitForSeconds(MathF.Abs(z - prevZ) / SweepUnitsPerSecond);
+            prevZ = z;
+        }
+        yield return new WaitForSeconds(levelAppearAnimationTime);
+
+        ProcessorDeferredOperation.Default.Add(FollowCharacter, true, 1);
+        if (pathRenderer is not null) pathRenderer.Enabled = true;
+        playerCtrl.ShowHandles();
+        MonoCamera.Default.cameraBrain!.DefaultBlendTime = BlendTimeAfterAppear;
+        levelStated = true;
+    }
+
+    private void FollowCharacter() => LayerDefault.Default.vcamMain.Follow = character.Transform;
+}

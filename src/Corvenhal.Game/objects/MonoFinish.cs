@@ -1,0 +1,84 @@
+using System.Collections;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// The finish gate with one key hole shown per key of the level. When the character arrives, the
+/// gate's sequence spends the carried keys on the key holes one by one and, with every key
+/// brought, plays its win look; then it hands over to the completion action it was given. The
+/// gate shows the outcome; it does not decide it.
+/// </summary>
+public sealed partial class MonoFinish : SceneComponent, IResetable
+{
+    private const float OpenViewSeconds = 0.5f;
+    private const float PerKeySeconds = 0.5f;
+    private const float AfterKeysSeconds = 1f;
+
+    public AnimationPlayer animPlayer = null!;
+    public AnimationClip animIdle = null!;
+    public AnimationClip animOnWin = null!;
+    public VirtualCamera vcamOnWin = null!;
+    public VirtualCamera vcamOnOpen = null!;
+    public List<ParticleSystem> particlesOnWin = [];
+    public AnimationClip keyHoleAnimIdle = null!;
+    public AnimationClip keyHoleAnimOpen = null!;
+    public List<KeyHole> keyholes = [];
+
+    private int requiredKeys;
+
+    public int RequiredKeys => requiredKeys;
+
+    public override void Setup() => Close();
+
+    public override void HandleEnable()
+    {
+        requiredKeys = MonoCollectable.CountActiveKeys(Scene);
+        for (int i = 0; i < keyholes.Count; i++) keyholes[i].animPlayer.SceneObject.SetActive(i < requiredKeys);
+    }
+
+    public void Close()
+    {
+        animPlayer.Play(animIdle);
+        vcamOnWin.SceneObject.SetActive(false);
+        vcamOnOpen.SceneObject.SetActive(false);
+        foreach (var particles in particlesOnWin) particles.Stop();
+        foreach (var keyhole in keyholes) keyhole.animPlayer.Play(keyHoleAnimIdle);
+    }
+
+    public void Open(Action OnComplete) => StartRoutine(_Open(OnComplete));
+
+    /// <summary>The opening sequence; <paramref name="OnComplete"/> runs once, at its end.</summary>
+    public IEnumerator _Open(Action? OnComplete)
+    {
+        var chest = MonoLevelController.Current.character.chest;
+        vcamOnOpen.SceneObject.SetActive(true);
+        yield return new WaitForSeconds(OpenViewSeconds);
+        for (int i = 0; i < requiredKeys && i < chest.CollectedKeys; i++)
+        {
+            var keyhole = keyholes[i];
+            chest.RemoveKey();
+            yield return new WaitForSeconds(PerKeySeconds);
+            keyhole.animPlayer.Play(keyHoleAnimOpen);
+        }
+        if (chest.CollectedKeys != 0) yield return new WaitForSeconds(AfterKeysSeconds);
+        if (chest.CollectedKeys == requiredKeys)
+        {
+            animPlayer.Play(animOnWin);
+            foreach (var particles in particlesOnWin) particles.Play();
+        }
+        vcamOnOpen.SceneObject.SetActive(false);
+        vcamOnWin.SceneObject.SetActive(true);
+        OnComplete?.Invoke();
+    }
+
+    public void ResetOnRestart()
+    {
+        StopAllRoutines();
+        Close();
+    }
+
+    public void ResetOnGameEnd()
+    {
+    }
+}
