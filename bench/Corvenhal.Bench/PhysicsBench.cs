@@ -14,9 +14,15 @@ internal static class PhysicsBench
 
     public static void Run()
     {
-        Measure(1_000); // warm the JIT
-        double small = Measure(1_000);
-        double large = Measure(10_000);
+        // Warm the JIT on both sizes, then alternate so drift of the machine hits both alike.
+        Measure(1_000);
+        Measure(10_000);
+        double small = double.MaxValue, large = double.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            small = Math.Min(small, Measure(1_000));
+            large = Math.Min(large, Measure(10_000));
+        }
         Console.WriteLine($"physics step, 1,000 colliders:  {small * 1e3:F3} ms");
         Console.WriteLine($"physics step, 10,000 colliders: {large * 1e3:F3} ms");
         Console.WriteLine($"ratio 10,000 / 1,000: {large / small:F1} (linear: 10, all pairs: 100)");
@@ -46,6 +52,8 @@ internal static class PhysicsBench
             }
         }
         for (int i = 0; i < 20; i++) scene.Step(EngineTime.FixedStep);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < Steps; i++) scene.Step(EngineTime.FixedStep);
         return watch.Elapsed.TotalSeconds / Steps;

@@ -129,15 +129,53 @@ public sealed class SceneObject
         RefreshHierarchy();
     }
 
+    /// <summary>
+    /// Brings this subtree's hierarchy activity up to date. Every changed object is marked first and
+    /// only then do the callbacks run, parents before children, so a callback sees the whole
+    /// subtree in its new state.
+    /// </summary>
     internal void RefreshHierarchy()
+    {
+        var changed = RentList();
+        try
+        {
+            MarkHierarchy(changed);
+            bool nowActive = ActiveInHierarchy;
+            foreach (var obj in changed)
+            {
+                if (!nowActive) Scene.Routines.StopAllOn(obj);
+                for (int i = 0; i < obj.components.Count; i++) obj.components[i].RefreshLive();
+            }
+        }
+        finally
+        {
+            ReturnList(changed);
+        }
+    }
+
+    private void MarkHierarchy(List<SceneObject> changed)
     {
         var parent = Transform.Parent;
         bool now = activeSelf && !IsDestroyed && (parent is null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (!now) Scene.Routines.StopAllOn(this);
-        for (int i = 0; i < components.Count; i++) components[i].RefreshLive();
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshHierarchy();
+        changed.Add(this);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkHierarchy(changed);
+    }
+
+    [ThreadStatic]
+    private static Stack<List<SceneObject>>? listPool;
+
+    private static List<SceneObject> RentList()
+    {
+        listPool ??= new Stack<List<SceneObject>>();
+        return listPool.Count > 0 ? listPool.Pop() : [];
+    }
+
+    private static void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        listPool!.Push(list);
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);

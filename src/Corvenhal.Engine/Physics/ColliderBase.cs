@@ -43,21 +43,29 @@ public abstract class ColliderBase : Component
     internal bool InOversized;
     internal int QueryStamp;
 
-    internal PhysicsWorld World => Scene.System<PhysicsWorld>();
+    /// <summary>The world this collider is registered with; nothing while it is not live.</summary>
+    internal PhysicsWorld? RegisteredWorld { get; set; }
+
+    /// <summary>The attached body as of the current physics step, set by the world before it looks for pairs.</summary>
+    internal Component? StepBody;
+
+    // Kept so the per-step checks reach the transform without going through the object.
+    private Transform? transform;
 
     protected internal override void OnEnabled()
     {
+        transform = Transform;
         shapeVersion = -1;
         RefreshShape();
-        World.Register(this);
+        Scene.System<PhysicsWorld>().Register(this);
     }
 
-    protected internal override void OnDisabled() => World.Unregister(this);
+    protected internal override void OnDisabled() => RegisteredWorld?.Unregister(this);
 
     /// <summary>Recomputes the world shape when the transform moved or a setting changed; returns whether it did.</summary>
     internal bool RefreshShape()
     {
-        int version = Transform.Version;
+        int version = (transform ??= Transform).Version;
         if (version == shapeVersion && !SettingsChanged()) return false;
         shapeVersion = version;
         RememberSettings();
@@ -68,8 +76,10 @@ public abstract class ColliderBase : Component
     /// <summary>The nearest rigid body of kind <typeparamref name="TBody"/> on this object or an ancestor, cached until bodies or parents change.</summary>
     internal TBody? FindAttachedBody<TBody>() where TBody : Component
     {
-        int worldBodies = Scene.HasSystem<PhysicsWorld>() ? World.BodyVersion : 0;
-        int version = Transform.Version;
+        // Off the physics there is no body version to trust: look it up afresh.
+        if (RegisteredWorld is not { } world) return SceneObject.GetComponentInParent<TBody>();
+        int worldBodies = world.BodyVersion;
+        int version = (transform ??= Transform).Version;
         if (bodyVersion != worldBodies || bodyTransformVersion != version || attachedBody is { IsDestroyed: true })
         {
             attachedBody = SceneObject.GetComponentInParent<TBody>();

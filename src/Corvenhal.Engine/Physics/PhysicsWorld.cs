@@ -111,6 +111,7 @@ public sealed class PhysicsWorld : SceneSystem
         for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingMove();
         for (int i = 0; i < bodies2D.Count; i++) bodies2D[i].ApplyPendingMove();
         SyncShapes();
+        SyncBodies();
         FindOverlaps();
         triggers.Report();
     }
@@ -119,6 +120,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (c.IsRegistered) return;
         c.Id = ++nextId;
+        c.RegisteredWorld = this;
         c.WorldIndex = colliders.Count;
         colliders.Add(c);
         (c.Is2D ? grid2D : grid3D).Insert(c);
@@ -135,6 +137,8 @@ public sealed class PhysicsWorld : SceneSystem
         colliders.RemoveAt(last);
         c.WorldIndex = -1;
         c.Id = 0;
+        c.RegisteredWorld = null;
+        c.StepBody = null;
     }
 
     internal void Register(RigidBody body)
@@ -178,13 +182,22 @@ public sealed class PhysicsWorld : SceneSystem
         }
     }
 
+    private void SyncBodies()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.StepBody = c.AttachedBodyComponent;
+        }
+    }
+
     private void FindOverlaps()
     {
         triggers.BeginStep();
         for (int i = 0; i < colliders.Count; i++)
         {
             var a = colliders[i];
-            var bodyA = a.AttachedBodyComponent;
+            var bodyA = a.StepBody;
             if (bodyA is null) continue;
             candidates.Clear();
             var grid = a.Is2D ? grid2D : grid3D;
@@ -193,7 +206,7 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 var b = candidates[j];
                 if (b == a || !(a.isTrigger || b.isTrigger)) continue;
-                var bodyB = b.AttachedBodyComponent;
+                var bodyB = b.StepBody;
                 // Pairs of two bodies are found from both sides; keep one. Parts of one body never meet.
                 if (bodyB is not null && (bodyB == bodyA || b.Id < a.Id)) continue;
                 if (ShapeOverlap.Test(in a.Shape, in b.Shape)) triggers.Add(new ContactPair(a, b));

@@ -1,19 +1,20 @@
 namespace Corvenhal.Engine;
 
 /// <summary>
-/// The broad phase: a uniform grid hashed into a fixed number of buckets. A collider sits in the
-/// bucket of every cell its world box covers, so a query looks only at colliders near it. Colliders
-/// covering very many cells (floors) go to a short list every query checks. Buckets keep their
-/// storage, so steady motion allocates nothing.
+/// The broad phase: a uniform grid hashed into buckets. A collider sits in the bucket of every cell
+/// its world box covers, so a query looks only at colliders near it. Colliders covering very many
+/// cells (floors) go to a short list every query checks. The buckets grow with the colliders, so
+/// distinct cells rarely share one; they keep their storage, so steady motion allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const int BucketCount = 1 << 14;
+    private const int InitialBuckets = 1 << 12;
     private const int MaxCellsPerCollider = 64;
 
-    private readonly List<ColliderBase>?[] buckets = new List<ColliderBase>?[BucketCount];
+    private List<ColliderBase>?[] buckets = new List<ColliderBase>?[InitialBuckets];
     private readonly List<ColliderBase> oversized = [];
     private readonly float inverseCell;
+    private int gridded;
     private int stamp;
 
     public SpatialGrid(float cellSize)
@@ -34,14 +35,9 @@ internal sealed class SpatialGrid
             return;
         }
         c.InOversized = false;
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
-                {
-                    ref var bucket = ref buckets[Hash(x, y, z)];
-                    bucket ??= [];
-                    bucket.Add(c);
-                }
+        gridded++;
+        if (gridded * 4 > buckets.Length) Grow();
+        AddToCells(c);
     }
 
     public void Remove(ColliderBase c)
@@ -52,10 +48,12 @@ internal sealed class SpatialGrid
             c.InOversized = false;
             return;
         }
+        gridded--;
+        int mask = buckets.Length - 1;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int y = c.CellMinY; y <= c.CellMaxY; y++)
                 for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                    buckets[Hash(x, y, z)]?.Remove(c);
+                    buckets[Hash(x, y, z, mask)]?.Remove(c);
     }
 
     /// <summary>Moves the collider between buckets when its box now covers other cells.</summary>
@@ -74,18 +72,51 @@ internal sealed class SpatialGrid
     public bool Query(Bounds box, List<ColliderBase> into)
     {
         CellRange(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        if (CellCount(x0, y0, z0, x1, y1, z1) > BucketCount) return false;
+        if (CellCount(x0, y0, z0, x1, y1, z1) > buckets.Length) return false;
         int s = ++stamp;
+        int mask = buckets.Length - 1;
         for (int i = 0; i < oversized.Count; i++) Offer(oversized[i], box, s, into);
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    var bucket = buckets[Hash(x, y, z)];
+                    var bucket = buckets[Hash(x, y, z, mask)];
                     if (bucket is null) continue;
                     for (int i = 0; i < bucket.Count; i++) Offer(bucket[i], box, s, into);
                 }
         return true;
+    }
+
+    private void AddToCells(ColliderBase c)
+    {
+        int mask = buckets.Length - 1;
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int y = c.CellMinY; y <= c.CellMaxY; y++)
+                for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                {
+                    ref var bucket = ref buckets[Hash(x, y, z, mask)];
+                    bucket ??= [];
+                    bucket.Add(c);
+                }
+    }
+
+    /// <summary>Four times the buckets, every gridded collider placed again; only while the scene fills up.</summary>
+    private void Grow()
+    {
+        var old = buckets;
+        buckets = new List<ColliderBase>?[old.Length * 4];
+        int s = ++stamp;
+        foreach (var bucket in old)
+        {
+            if (bucket is null) continue;
+            for (int i = 0; i < bucket.Count; i++)
+            {
+                var c = bucket[i];
+                if (c.QueryStamp == s) continue;
+                c.QueryStamp = s;
+                AddToCells(c);
+            }
+        }
     }
 
     private static void Offer(ColliderBase c, Bounds box, int s, List<ColliderBase> into)
@@ -114,6 +145,6 @@ internal sealed class SpatialGrid
         return (int)MathF.Floor(v);
     }
 
-    private static int Hash(int x, int y, int z) =>
-        (int)(((uint)(x * 73856093) ^ (uint)(y * 19349663) ^ (uint)(z * 83492791)) & (BucketCount - 1));
+    private static int Hash(int x, int y, int z, int mask) =>
+        (int)(((uint)(x * 73856093) ^ (uint)(y * 19349663) ^ (uint)(z * 83492791)) & (uint)mask);
 }

@@ -11,8 +11,8 @@ internal sealed class TriggerTracker
     private readonly List<bool> eventIsEnter = [];
     private List<ContactPair> current = [];
     private List<ContactPair> next = [];
-    private HashSet<long> currentKeys = [];
-    private HashSet<long> nextKeys = [];
+    private HashSet<long> currentKeys = new(PairKeyComparer.Instance);
+    private HashSet<long> nextKeys = new(PairKeyComparer.Instance);
 
     public int Count => current.Count;
 
@@ -87,6 +87,23 @@ internal sealed class TriggerTracker
                 if (enter && c is ITriggerHandler2D h) h.OnTriggerEnter2D(other2D);
                 else if (!enter && c is ITriggerExitHandler2D x) x.OnTriggerExit2D(other2D);
             }
+        }
+    }
+
+    /// <summary>
+    /// The default hash of a long folds its halves with xor, and neighbours have ids that differ in a
+    /// bit or two: whole fields of pairs would share a few buckets. Mixing the bits spreads them.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key)
+        {
+            ulong h = (ulong)key * 0x9E3779B97F4A7C15UL;
+            return (int)(h ^ (h >> 32));
         }
     }
 }

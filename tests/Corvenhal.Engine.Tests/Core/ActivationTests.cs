@@ -113,4 +113,27 @@ public class ActivationTests
         Assert.Same(second, scene.FindWithTag("Key"));
         Assert.Equal("2", scene.FindFirst<Recorder>()!.Label);
     }
+
+    private sealed class Peer : Component
+    {
+        public SceneObject? other;
+        public bool? otherActiveWhenEnabled;
+
+        protected internal override void OnEnabled() => otherActiveWhenEnabled = other?.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void An_enable_callback_already_sees_the_whole_subtree_active()
+    {
+        var root = scene.CreateObject("root");
+        var first = scene.CreateObject("first", root.Transform);
+        var second = scene.CreateObject("second", root.Transform);
+        root.SetActive(false);
+        var peer = first.AddComponent<Peer>();
+        peer.other = second;
+
+        root.SetActive(true);
+
+        Assert.True(peer.otherActiveWhenEnabled);
+    }
 }

@@ -51,10 +51,11 @@ public class PhysicsStepTests
     public void The_broad_phase_finds_exactly_the_pairs_a_check_of_all_pairs_finds()
     {
         using var scene = new Scene();
-        BuildField(scene, side: 15, out var all);
+        // Over a thousand colliders, so the grid also grows its buckets on the way.
+        BuildField(scene, side: 28, out var all);
         var world = scene.System<PhysicsWorld>();
 
-        for (int step = 0; step < 40; step++)
+        for (int step = 0; step < 15; step++)
         {
             scene.Step(EngineTime.FixedStep);
             Assert.Equal(CountAllPairs(all), world.ContactCount);

@@ -91,7 +91,7 @@ public sealed class MonoChestTests
         }
     }
 
-    [Fact(Skip = "Needs the engine to mark a whole subtree active before it runs the subtree's enable callbacks")]
+    [Fact]
     public void A_replay_counts_the_keys_again_wherever_they_sit_in_the_level()
     {
         using var h = new GameHarness(levels: 1);
