@@ -5,6 +5,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
 {
     ["frame-loop"] = FrameLoopBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["renderer"] = RendererBench.Run,
 };
 
 string which = args.Length > 0 ? args[0] : "all";

@@ -1,5 +1,4 @@
 using Corvenhal.Engine;
-using Corvenhal.Source;
 
 namespace Corvenhal.Desktop;
 
@@ -11,11 +10,9 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, string dataDir)
     {
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
-        var platform = new HeadlessPlatform { IsDevelopment = options.Development };
+        var platform = new HeadlessPlatform { IsDevelopment = options.Development, Language = SystemLanguages.Choose(options.Language) };
         using var scene = new Scene(new SceneContext { Platform = platform, Analytics = analytics });
-        var game = GameScene.Create(scene);
-        game.AddLevel(PlaceholderLevel.Create(scene));
-        game.Launch();
+        GameBootstrap.Start(scene, options);
         int frames = options.Frames ?? DefaultFrames;
         for (int i = 0; i < frames && !platform.QuitRequested; i++) scene.Step(options.FrameSeconds);
         return 0;

@@ -1,29 +1,51 @@
 using System.Globalization;
+using Corvenhal.Engine;
 
 namespace Corvenhal.Desktop;
 
 /// <summary>The command line of the game, parsed; a bad line is reported with the usage text.</summary>
 public sealed record HostOptions
 {
+    public const string CheckLevelsCommand = "check-levels";
+
     public const string Usage =
-        "usage: Corvenhal [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] [--help]";
+        "usage: Corvenhal [check-levels] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
+        "[--lang English|Russian] [--level N] [--screenshot FILE] [--no-shadows] [--help]";
 
     public const string Help = Usage + """
 
 
-          --headless      run without a window or sound (needs no display)
-          --frames N      stop after N frames (N >= 1)
-          --fixed-dt S    seconds per frame in headless runs (default 1/60; 0 < S <= 1)
-          --data-dir DIR  where saves and analytics live (default: the user's data folder)
-          --dev           development behaviour: log lines on the console
-          --help          print this text
+          check-levels     prove every level: its solution wins, its designed path does not
+          --headless       run without a window or sound (needs no display)
+          --frames N       stop after N frames (N >= 1)
+          --fixed-dt S     seconds per frame (default 1/60 headless, the real frame time in a window; 0 < S <= 1)
+          --data-dir DIR   where saves and analytics live (default: the user's data folder)
+          --dev            development behaviour: log lines on the console, frame-time overlay
+          --lang L         language of the texts: English or Russian (default: the system's)
+          --level N        start at level N (1 = the first)
+          --screenshot F   save the last frame drawn as a PNG image to F (window runs)
+          --no-shadows     draw without shadows, for slow machines
+          --hidden-window  open the window hidden (for automated runs)
+          --help           print this text
         """;
 
+    public bool CheckLevels { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
-    public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>Seconds per frame when given on the command line; null lets a window use its real frame time.</summary>
+    public float? FixedDelta { get; init; }
+
+    public float FrameSeconds => FixedDelta ?? 1f / 60f;
     public string? DataDir { get; init; }
     public bool Development { get; init; }
+    public SystemLanguage? Language { get; init; }
+
+    /// <summary>The level to start at, 1-based.</summary>
+    public int? Level { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Shadows { get; init; } = true;
+    public bool HiddenWindow { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -36,8 +58,11 @@ public sealed record HostOptions
             string a = args[i];
             switch (a)
             {
+                case CheckLevelsCommand when i == 0: o = o with { CheckLevels = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--dev": o = o with { Development = true }; break;
+                case "--no-shadows": o = o with { Shadows = false }; break;
+                case "--hidden-window": o = o with { HiddenWindow = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var f) || !int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
@@ -47,11 +72,25 @@ public sealed record HostOptions
                 case "--fixed-dt":
                     if (!TryValue(args, ref i, out var s) || !float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0 && dt <= 1))
                         return Fail(out error, "--fixed-dt needs seconds between 0 and 1, such as 0.0166");
-                    o = o with { FrameSeconds = dt };
+                    o = o with { FixedDelta = dt };
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0) return Fail(out error, "--data-dir needs a folder");
                     o = o with { DataDir = dir };
+                    break;
+                case "--lang":
+                    if (!TryValue(args, ref i, out var lang) || ParseLanguage(lang) is not { } language)
+                        return Fail(out error, "--lang needs English or Russian");
+                    o = o with { Language = language };
+                    break;
+                case "--level":
+                    if (!TryValue(args, ref i, out var l) || !int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                        return Fail(out error, "--level needs a level number of at least 1");
+                    o = o with { Level = level };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var shot) || shot.Length == 0) return Fail(out error, "--screenshot needs a file name");
+                    o = o with { Screenshot = shot };
                     break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");
@@ -59,6 +98,14 @@ public sealed record HostOptions
         }
         return o;
     }
+
+    private static SystemLanguage? ParseLanguage(string value) =>
+        value.ToUpperInvariant() switch
+        {
+            "ENGLISH" => SystemLanguage.English,
+            "RUSSIAN" => SystemLanguage.Russian,
+            _ => null,
+        };
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
     {

@@ -8,6 +8,7 @@ public static class Launcher
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    public const string NoLevelContentMessage = "check-levels: the level content is not built yet, so there are no levels to check";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -24,17 +25,24 @@ public static class Launcher
             return ExitOk;
         }
 
+        if (!options.Headless && !options.CheckLevels && !DisplayCheck.HasDisplay())
+        {
+            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitFailure;
+        }
+
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(dataDir);
         KeyedFileStore.Current = new KeyedFileStore(dataDir);
         EngineLog.Sink = new ConsoleLogSink();
         EngineLog.DevelopmentBuild = options.Development;
 
-        if (!options.Headless)
+        if (options.CheckLevels)
         {
-            errors.WriteLine("Corvenhal: the game window is not built yet; run with --headless.");
+            errors.WriteLine(NoLevelContentMessage);
             return ExitFailure;
         }
-        return HeadlessRunner.Run(options, dataDir);
+        if (options.Headless) return HeadlessRunner.Run(options, dataDir);
+        return WindowHost.Run(options, dataDir, errors);
     }
 }

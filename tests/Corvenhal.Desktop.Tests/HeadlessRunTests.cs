@@ -47,17 +47,45 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--fixed-dt", "5")]
     [InlineData("--data-dir")]
     [InlineData("--wat")]
+    [InlineData("--lang", "Klingon")]
+    [InlineData("--lang")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "-3")]
+    [InlineData("--screenshot")]
+    [InlineData("--headless", "check-levels")]
     public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
     {
         Assert.Equal(2, Run(args));
         Assert.Contains(HostOptions.Usage, errors.ToString());
     }
 
+    [Theory]
+    [InlineData("english", Engine.SystemLanguage.English)]
+    [InlineData("Russian", Engine.SystemLanguage.Russian)]
+    public void The_language_is_read_in_any_case(string given, Engine.SystemLanguage expected) =>
+        Assert.Equal(expected, HostOptions.Parse(["--lang", given], out _)!.Language);
+
+    [Fact]
+    public void Level_n_starts_the_game_at_that_level_and_a_level_past_the_end_at_the_first()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", "1", "--data-dir", dir));
+        Assert.Contains("LastLevelIndex\tint\t0", Saves);
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", "9", "--data-dir", dir));
+        Assert.Contains("LastLevelIndex\tint\t0", Saves);
+    }
+
+    [Fact]
+    public void Check_levels_answers_that_there_is_no_level_content_yet()
+    {
+        Assert.Equal(1, Run("check-levels"));
+        Assert.Contains(Launcher.NoLevelContentMessage, errors.ToString());
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev" })
+        foreach (var option in new[] { "check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--screenshot", "--no-shadows" })
             Assert.Contains(option, output.ToString());
     }
 }

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Corvenhal.Engine;
+using Raylib_cs;
+
+namespace Corvenhal.Desktop;
+
+/// <summary>
+/// The left mouse button as the primary pointer. The window counts y downwards from the top; the
+/// game counts it upwards from the bottom, so y is flipped here.
+/// </summary>
+public sealed class RaylibInput : IInput
+{
+    public bool PrimaryDown { get; private set; }
+    public bool PrimaryUp { get; private set; }
+    public bool PrimaryHeld { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+    public Vector3 Acceleration => Vector3.Zero;
+
+    public void BeginFrame()
+    {
+        PrimaryDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        PrimaryUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var p = Raylib.GetMousePosition();
+        PointerPosition = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
+    }
+}

@@ -1,0 +1,148 @@
+using Corvenhal.Engine;
+using Corvenhal.Source;
+using Raylib_cs;
+
+namespace Corvenhal.Desktop;
+
+/// <summary>
+/// The game in a real window: opens it, steps the scene once per displayed frame, draws it, and
+/// closes everything when the window is closed, the game quits or the frame count runs out.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>Development runs log every host key that fires, after this prefix.</summary>
+    public const string HostKeyPrefix = "Host key: ";
+
+    /// <summary>Development runs with a frame count report the managed bytes their steady frames allocated, after this prefix.</summary>
+    public const string AllocationPrefix = "Steady frames allocated bytes: ";
+
+    /// <summary>Frames left out of the allocation count: first uploads, font atlases, shader warm-up.</summary>
+    public const int WarmUpFrames = 60;
+
+    private static readonly string[] ActionLines = Array.ConvertAll(Enum.GetValues<HostAction>(), a => HostKeyPrefix + a);
+
+    private readonly HostOptions options;
+    private readonly WindowPlatform platform;
+    private readonly HostKeys keys;
+    private readonly FontLibrary fonts;
+    private readonly FrameTimeOverlay overlay = new();
+    private readonly NativeText texts = new();
+    private readonly Scene scene;
+    private readonly IAudioBackend audio;
+    private readonly FrameDrawer drawer;
+
+    private WindowHost(HostOptions options, string dataDir)
+    {
+        this.options = options;
+        OpenWindow(options);
+        platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
+        keys = new HostKeys(new RaylibKeySource(), options.Development);
+        fonts = new FontLibrary(FontLocator.Find());
+        var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        audio = RaylibAudioBackend.Open();
+        scene = new Scene(new SceneContext { Input = new RaylibInput(), Platform = platform, Analytics = analytics, Audio = audio });
+        TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
+        GameBootstrap.Start(scene, options);
+        drawer = new FrameDrawer(fonts, texts, options.Shadows);
+        if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
+    }
+
+    public static int Run(HostOptions options, string dataDir, TextWriter errors)
+    {
+        using var host = new WindowHost(options, dataDir);
+        return host.Loop(errors);
+    }
+
+    private static void OpenWindow(HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.HiddenWindow) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowSettings.Width, WindowSettings.Height, WindowSettings.Title);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        // Esc belongs to the game's pause overlay, never to an instant quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(WindowSettings.TargetFps);
+    }
+
+    private int Loop(TextWriter errors)
+    {
+        int frames = 0;
+        long allocatedAtWarmUp = 0;
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        {
+            keys.Poll();
+            RunHostActions();
+            float real = Raylib.GetFrameTime();
+            float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
+            scene.Step(delta);
+            overlay.Record(real > 0 ? real : delta);
+
+            Raylib.BeginDrawing();
+            drawer.Draw(scene);
+            if (options.Development) overlay.Draw(fonts.Get(18));
+            frames++;
+            if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            bool last = options.Frames is int limit && frames >= limit;
+            if (last && options.Screenshot is { } shot && !SaveScreenshot(shot, errors))
+            {
+                Raylib.EndDrawing();
+                return Launcher.ExitFailure;
+            }
+            Raylib.EndDrawing();
+            if (!last) continue;
+            if (options.Development && frames > WarmUpFrames)
+                EngineLog.Info(AllocationPrefix + (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            break;
+        }
+        return Launcher.ExitOk;
+    }
+
+    private void RunHostActions()
+    {
+        if (options.Development)
+        {
+            for (int i = 0; i < ActionLines.Length; i++)
+            {
+                if (keys.Fired((HostAction)i)) EngineLog.Info(ActionLines[i]);
+            }
+        }
+        if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
+        if (keys.Fired(HostAction.Restart) && LayerDefault.Default is { } layer) layer.Restart();
+        if (keys.Fired(HostAction.Submit)) UiRenderer.PressFrontButton(scene);
+        // Pause waits for the pause overlay; until then Esc does nothing.
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless over the whole monitor: a portrait window keeps its proportions without changing the monitor's video mode.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool SaveScreenshot(string path, TextWriter errors)
+    {
+        try
+        {
+            if (ScreenshotWriter.Save(path)) return true;
+            errors.WriteLine($"Corvenhal: could not write the screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Corvenhal: could not write the screenshot {path}: {e.Message}");
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        TextMeasurer.Current = EstimatedTextMeasurer.Instance;
+        drawer.Dispose();
+        texts.Dispose();
+        (audio as IDisposable)?.Dispose();
+        overlay.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,132 @@
+
+namespace Corvenhal.Desktop.Tests;
+
+/// <summary>The real window, run as a child process under the display (xvfb-run in CI).</summary>
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [WindowFact]
+    public void A_hidden_window_runs_its_frames_and_saves_a_drawn_screenshot_into_a_new_folder()
+    {
+        string shot = Path.Combine(data.Path, "made", "by", "run", "shot.png");
+        var (code, output) = GameProcess.Run(["--hidden-window", "--frames", "120", "--fixed-dt", "0.016666", "--screenshot", shot, "--data-dir", data.Path]);
+
+        Assert.True(code == 0, output);
+        var stats = ScreenshotStats.Read(shot);
+        Assert.Equal((540, 960), (stats.Width, stats.Height));
+        Assert.True(stats.DistinctColours > 1000, $"only {stats.DistinctColours} colours: {stats}");
+        Assert.True(stats.BrightnessSpread > 0.3f, $"brightness hardly varies: {stats}");
+    }
+
+    [WindowFact]
+    public void Steady_window_frames_allocate_nothing_and_a_missing_sound_card_is_one_warning()
+    {
+        var (code, output) = GameProcess.Run(["--hidden-window", "--dev", "--frames", "240", "--data-dir", data.Path]);
+
+        Assert.True(code == 0, output);
+        Assert.Contains(WindowHost.AllocationPrefix + "0", output.Split('\n'));
+        if (output.Contains(RaylibAudioBackend.NoDeviceWarning, StringComparison.Ordinal))
+            Assert.Single(output.Split('\n'), l => l.Contains(RaylibAudioBackend.NoDeviceWarning, StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void Without_shadows_the_scene_is_still_drawn()
+    {
+        string shot = data.File("flat.png");
+        var (code, output) = GameProcess.Run(["--hidden-window", "--no-shadows", "--frames", "30", "--screenshot", shot, "--data-dir", data.Path]);
+
+        Assert.True(code == 0, output);
+        Assert.True(ScreenshotStats.Read(shot).DistinctColours > 1000);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_click_on_the_shown_button_reaches_the_game_and_enter_presses_it_too()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+
+        // The button sits centred near the bottom of the 540 x 960 window (laid out for 1080 x 1920).
+        XDo.Run("mousemove", "--window", window, "270", "805");
+        XDo.Run("mousedown", "1");
+        int pressed = game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
+        XDo.Run("mouseup", "1");
+        int clicked = game.WaitForLine(l => l.Contains(PlaceholderLevelController.ClickedLine, StringComparison.Ordinal), pressed).Index;
+
+        XDo.Run("windowfocus", "--sync", window);
+        XDo.Run("keydown", "Return", "sleep", "0.1", "keyup", "Return");
+        game.WaitForLine(l => l.Contains(PlaceholderLevelController.ClickedLine, StringComparison.Ordinal), clicked + 1);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_click_beside_the_button_does_not_press_it()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+
+        XDo.Run("mousemove", "--window", window, "270", "300");
+        XDo.Run("mousedown", "1");
+        int pressed = game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
+        XDo.Run("mouseup", "1");
+        // A second press proves the first release was handled before looking.
+        XDo.Run("mousedown", "1");
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal), pressed + 1);
+        XDo.Run("mouseup", "1");
+
+        Assert.DoesNotContain(PlaceholderLevelController.ClickedLine, game.Output);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_resize_of_the_window_changes_the_screen_size_the_game_reads()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        int from = game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix + "540x960", StringComparison.Ordinal)).Index;
+
+        XDo.Run("windowsize", window, "600", "800");
+
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix + "600x800", StringComparison.Ordinal), from);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_press_reaches_the_game_as_the_primary_pointer_counted_from_the_bottom_left()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+
+        XDo.Run("mousemove", "--window", window, "100", "900");
+        XDo.Run("mousedown", "1");
+        game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal));
+        XDo.Run("mouseup", "1");
+
+        Assert.Contains(PlaceholderWatcher.PointerDownPrefix + "100,60", game.Output);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Alt_enter_goes_fullscreen_without_submitting_and_esc_does_not_quit()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        int from = game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix + "540x960", StringComparison.Ordinal)).Index;
+        XDo.Run("windowfocus", "--sync", window);
+
+        XDo.Run("keydown", "Escape", "sleep", "0.1", "keyup", "Escape");
+        // Alt is held across frames, as a hand would: one burst of events inside a frame is lost.
+        XDo.Run("keydown", "alt", "sleep", "0.1", "keydown", "Return", "sleep", "0.1", "keyup", "Return", "keyup", "alt");
+
+        game.WaitForLine(l => l.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Fullscreen), StringComparison.Ordinal), from);
+        var sized = game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal), from + 1).Line;
+        Assert.DoesNotContain("540x960", sized);
+        string output = game.Output;
+        Assert.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Pause), output);
+        Assert.DoesNotContain(WindowHost.HostKeyPrefix + nameof(HostAction.Submit), output);
+    }
+
+    private GameProcess StartVisible() => GameProcess.Start(["--dev", "--data-dir", data.Path]);
+
+}
