@@ -44,7 +44,7 @@ public static class PanelBuilder
         var canvas = ui.mainCanvas.Transform;
         var (mainMenu, startMenu) = MainMenu(canvas);
         var (progress, progressView) = Progress(canvas, keyIndicators);
-        var joystick = Joystick(canvas);
+        var (joystick, joystickParts) = Joystick(canvas);
         var (failed, failedView) = Failed(canvas);
         var (win, winView) = Win(canvas);
         ui.panelMainMenu = mainMenu;
@@ -52,7 +52,7 @@ public static class PanelBuilder
         ui.panelJoystick = joystick;
         ui.panelLevelFailed = failed;
         ui.panelLevelWin = win;
-        return new ScenePanels(mainMenu, startMenu, progress, progressView, joystick, failed, failedView, win, winView);
+        return new ScenePanels(mainMenu, startMenu, progress, progressView, joystick, joystickParts, failed, failedView, win, winView);
     }
 
     /// <summary>A panel covering the screen, with a "Content" child for its motions and, if asked, a "Shade" behind it.</summary>
@@ -143,7 +143,7 @@ public static class PanelBuilder
     }
 
     /// <summary>The floating joystick: its base and knob, shown only while a finger is down.</summary>
-    private static MonoPanel Joystick(Transform canvas)
+    private static (MonoPanel, JoystickParts) Joystick(Transform canvas)
     {
         var (panel, content) = Panel(canvas, "Panel Joystick", PanelClips.PopIn(false, 0.15f), PanelClips.PopOut(false, 0.15f));
         var joystick = Child(content, "Joystick");
@@ -155,8 +155,10 @@ public static class PanelBuilder
         Image(ring, new Color(1f, 1f, 1f, 0.25f), 150f);
         var stick = Child(view.Transform, "Stick");
         Place(stick, Center, Vector2.Zero, new Vector2(140f, 140f));
-        Image(stick, new Color(1f, 1f, 1f, 0.7f), 70f);
-        return panel;
+        var knob = Image(stick, new Color(1f, 1f, 1f, 0.7f), 70f);
+        // Hidden until a finger comes down; the joystick shows it where the touch began.
+        view.SetActive(false);
+        return (panel, new JoystickParts(joystick, view, knob));
     }
 
     private static (MonoPanel, MonoPanelFailed) Failed(Transform canvas)

@@ -1,0 +1,56 @@
+using Corvenhal.Engine;
+using Corvenhal.Source;
+
+namespace Corvenhal.Game.Tests.ui;
+
+public sealed class PanelBuilderTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void The_progress_panel_gets_as_many_key_slots_as_asked(int keys)
+    {
+        using var scene = new Scene();
+        var game = GameScene.Create(scene, keys);
+
+        var slots = game.Panels.ProgressView.keys;
+        Assert.Equal(keys, slots.Count);
+        Assert.Equal(keys, slots.Select(k => k.imageKey).Distinct().Count());
+        Assert.All(slots, k => Assert.Equal(0f, k.imageKey.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void Every_panel_moves_its_content_in_and_out_and_plays_the_default_sounds()
+    {
+        using var t = new TinyLevel();
+        t.AddLevel();
+        t.Launch();
+        var ui = t.Game.UI;
+        MonoPanel[] panels = [ui.panelMainMenu, ui.panelProgress, ui.panelJoystick, ui.panelLevelFailed, ui.panelLevelWin];
+        Assert.NotNull(t.Game.Data.audioOnPanelShow.clip);
+        Assert.NotNull(t.Game.Data.audioOnPanelHide.clip);
+
+        foreach (var panel in panels)
+        {
+            Assert.True(panel.playShowHideAudio);
+            Assert.False(panel.customAudioOnShow || panel.customAudioOnHide);
+            var content = panel.Transform.Children.Single(c => c.SceneObject.Name == "Content");
+            // Short of a second, so the check of the show does not deactivate the panel mid-motion.
+            panel.OpenPanel();
+            Assert.Equal(panel != ui.panelMainMenu, Plays(t.Game.Data.audioOnPanelShow.clip!));
+            t.Frames(30);
+            Assert.Equal(MonoPanel.AnimKeyPanelFadeIn, panel.animator!.GetCurrentStateName());
+            Assert.Equal(1f, content.LocalScale.X, 3);
+            Assert.Equal(0f, content.LocalPosition.Y, 3);
+
+            panel.ClosePanel();
+            Assert.True(Plays(t.Game.Data.audioOnPanelHide.clip!));
+            t.Frames(20);
+            bool gone = content.LocalScale.X < 0.01f || content.LocalPosition.Y > 300f;
+            Assert.True(gone, panel.Name + " content still in view after hiding: " + content.LocalScale + " " + content.LocalPosition + " " + panel.animator.GetCurrentStateName() + " " + panel.animator.NormalizedTime + " " + panel.SceneObject.ActiveInHierarchy);
+        }
+    }
+
+    private static bool Plays(AudioClip clip) =>
+        ProcessorSoundPool.Default!.SoundPool.Any(i => i.audioSource is { IsPlaying: true } s && s.Clip == clip);
+}
