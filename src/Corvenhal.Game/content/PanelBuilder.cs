@@ -36,9 +36,9 @@ public static class PanelBuilder
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(data);
         ArgumentOutOfRangeException.ThrowIfNegative(keyIndicators);
-        data.audioOnPanelShow.clip = PanelSounds.Show();
+        data.audioOnPanelShow.clip = SoundBank.Get(SoundBank.PanelShow);
         data.audioOnPanelShow.volume = 0.5f;
-        data.audioOnPanelHide.clip = PanelSounds.Hide();
+        data.audioOnPanelHide.clip = SoundBank.Get(SoundBank.PanelHide);
         data.audioOnPanelHide.volume = 0.5f;
 
         var canvas = ui.mainCanvas.Transform;
