@@ -79,8 +79,7 @@ public static class LevelChecker
             content.Game.Launch();
             var play = new LevelPlay(scene, input);
             if (!play.UntilLevelStarted()) return Outcome.Unfinished;
-            play.Place(placements);
-            play.PressStart();
+            play.Run(play.StartRunScript(placements));
             if (!play.UntilOutcome()) return Outcome.Unfinished;
             return LevelPlay.State == MonoUI.State.Win ? Outcome.Won : Outcome.Lost;
         }
