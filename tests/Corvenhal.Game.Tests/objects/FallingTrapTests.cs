@@ -172,4 +172,21 @@ public sealed class FallingTrapTests
         var error = Assert.Throws<InvalidOperationException>(trap.Component.Setup);
         Assert.Contains(kind.ToString(), error.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(TrapKind.Cage)]
+    [InlineData(TrapKind.Grave)]
+    public void Pieces_waiting_out_their_delays_allocate_nothing_per_frame(TrapKind kind)
+    {
+        using var t = Started(kind, [1.5f, 1.5f, 1.5f], out var level, out var trap);
+        WalkIn(t, level);
+        t.Frames(40);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.False(trap.Falling(0));
+    }
 }
