@@ -17,6 +17,9 @@ public static class PanelBuilder
     public const float KeySlotSize = 120f;
     public const float KeySlotSpacing = 150f;
 
+    /// <summary>The knob's reach as a share of the screen width: its edge stops at the rim of the 300-unit base.</summary>
+    public const float JoystickReach = 0.075f;
+
     private static readonly Color StartColor = new(0.96f, 0.52f, 0.38f);
     private static readonly Color ContinueColor = new(0.36f, 0.76f, 0.5f);
     private static readonly Color RestartColor = new(0.98f, 0.64f, 0.26f);
@@ -156,6 +159,10 @@ public static class PanelBuilder
         var stick = Child(view.Transform, "Stick");
         Place(stick, Center, Vector2.Zero, new Vector2(140f, 140f));
         var knob = Image(stick, new Color(1f, 1f, 1f, 0.7f), 70f);
+        var controller = joystick.AddComponent<MonoJoystickController>();
+        controller.stick = knob;
+        controller.view = view;
+        controller.maxOffsetNormalizedByWidth = JoystickReach;
         // Hidden until a finger comes down; the joystick shows it where the touch began.
         view.SetActive(false);
         return (panel, new JoystickParts(joystick, view, knob));
