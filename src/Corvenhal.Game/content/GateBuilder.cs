@@ -65,7 +65,9 @@ public static class GateBuilder
         {
             float x = (i - (keyHoles - 1) * 0.5f) * HoleSpacing;
             var hole = Parts.Group(scene, "Key Hole " + (i + 1), row.Transform, V(x, 0, 0));
-            Parts.Mesh(scene, "Slot", hole.Transform, PrimitiveMeshes.Cylinder, Palette.KeySlot, Vector3.Zero, V(0.38f, 0.05f, 0.38f), V(90, 0, 0));
+            // The clips scale the slot's group, so its disc shape lives on the mesh below it.
+            var slot = Parts.Group(scene, "Slot", hole.Transform);
+            Parts.Mesh(scene, "Disc", slot.Transform, PrimitiveMeshes.Cylinder, Palette.KeySlot, Vector3.Zero, V(0.38f, 0.05f, 0.38f), V(90, 0, 0));
             var key = Parts.Group(scene, "Key", hole.Transform, V(0, 0, -0.04f));
             key.Transform.LocalScale = Vector3.Zero;
             Parts.Mesh(scene, "Bow", key.Transform, PrimitiveMeshes.Torus, Palette.Gold, V(0, 0.06f, 0), Parts.Uniform(0.3f), V(90, 0, 0));
@@ -79,7 +81,9 @@ public static class GateBuilder
 
         var focus = position + V(0, 1.8f, 0);
         var vcamOnOpen = Camera(scene, t, "Vcam Gate Open", position + V(0, 4.6f, -6.2f), focus, 50f);
-        var vcamOnWin = Camera(scene, t, "Vcam Gate Win", position + V(2.2f, 7.5f, -9.5f), focus, 55f);
+        // The win and failure panels cover the middle of the screen: the last view looks down past
+        // the gate so that the gate and the character at its door stand in the top band above them.
+        var vcamOnWin = Camera(scene, t, "Vcam Gate Win", position + V(1.5f, 14f, -15f), position + V(0, 1.5f, -0.6f), 55f, tilt: 17f);
         var particles = new List<ParticleSystem>
         {
             Effects.Confetti(scene, t, V(-1.35f, 3.5f, 0), Palette.Confetti[0], 7),
@@ -106,12 +110,15 @@ public static class GateBuilder
         Parts.Mesh(scene, "Ring", hinge.Transform, PrimitiveMeshes.Torus, Palette.Brass, V(leafX * 0.3f, 1.2f, -0.1f), Parts.Uniform(0.22f), V(90, 0, 0));
     }
 
-    /// <summary>A virtual camera at a world position looking at a world point, inactive until the gate switches to it.</summary>
-    internal static VirtualCamera Camera(Scene scene, Transform parent, string name, Vector3 position, Vector3 lookAt, float fieldOfView)
+    /// <summary>
+    /// A virtual camera at a world position looking at a world point, pitched down a further
+    /// <paramref name="tilt"/> degrees (which raises the point on screen); inactive until the gate switches to it.
+    /// </summary>
+    internal static VirtualCamera Camera(Scene scene, Transform parent, string name, Vector3 position, Vector3 lookAt, float fieldOfView, float tilt = 0f)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.Position = position;
-        obj.Transform.EulerAngles = CameraPlacement.LookAt(position, lookAt);
+        obj.Transform.EulerAngles = CameraPlacement.LookAt(position, lookAt) + new Vector3(tilt, 0, 0);
         var vcam = obj.AddComponent<VirtualCamera>();
         vcam.Lens.FieldOfView = fieldOfView;
         obj.SetActive(false);

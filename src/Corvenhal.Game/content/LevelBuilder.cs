@@ -32,6 +32,12 @@ public static class LevelBuilder
     /// <summary>The run camera's place relative to the character: behind and above, looking down.</summary>
     public static readonly Vector3 FollowOffset = new(0f, 9f, -7.5f);
 
+    /// <summary>Height above the gate's foot the start camera keeps in view: its caps, and the level badge over them.</summary>
+    private const float GateClearance = 6.5f;
+
+    /// <summary>Depth in front of the start the start camera keeps in view, behind the start button.</summary>
+    private const float StartClearance = 4f;
+
     public static BuiltLevel Build(Scene scene, LevelData level, int number)
     {
         var root = scene.CreateObject($"Level {number:00} {level.Name}");
@@ -99,7 +105,10 @@ public static class LevelBuilder
         return obj;
     }
 
-    /// <summary>What the start camera must show: every floor corner, and the gate up to its caps.</summary>
+    /// <summary>
+    /// What the start camera must show: every floor corner, and the gate with room above its caps,
+    /// where the level badge of the main menu sits.
+    /// </summary>
     public static List<Vector3> FramedPoints(LevelData level)
     {
         var points = new List<Vector3>();
@@ -109,10 +118,12 @@ public static class LevelBuilder
             foreach (var (x, z) in new[] { (-h.X, -h.Y), (h.X, -h.Y), (-h.X, h.Y), (h.X, h.Y) })
                 points.Add(new Vector3(tile.Center.X + x, 0f, tile.Center.Y + z));
         }
+        // Floor in front of the start too, so the character stands clear of the start button.
+        points.Add(LevelRoute.ToWorld(level.Path.Points[0]) + new Vector3(0, 0, -StartClearance));
         var end = level.Path.Points[^1];
         var gate = LevelRoute.ToWorld(end with { Y = end.Y + LevelMetrics.GateSetBack });
-        points.Add(gate + new Vector3(-1.8f, 3.8f, 0));
-        points.Add(gate + new Vector3(1.8f, 3.8f, 0));
+        points.Add(gate + new Vector3(-1.8f, GateClearance, 0));
+        points.Add(gate + new Vector3(1.8f, GateClearance, 0));
         return points;
     }
 

@@ -48,6 +48,20 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_key_hole_clips_leave_the_slot_a_flat_disc()
+    {
+        // The idle clip scaled the slot's mesh itself to 1, turning the disc into a tall dark drum on the gate.
+        var built = LevelBuilder.Build(scene, Levels[0], 1);
+        var hole = built.Gate.KeyHoles[0];
+        hole.AnimPlayer.Play(built.Gate.KeyHoleIdle);
+        scene.Step(1f / 60f);
+
+        var slot = hole.Root.Transform.Children.Single(c => c.SceneObject.Name == "Slot");
+        var disc = slot.Children.Single();
+        Assert.Equal(0.05f, disc.LossyScale.Y, 3);
+    }
+
+    [Fact]
     public void A_level_has_its_pieces_on_their_layers()
     {
         var level = Levels[^1];
