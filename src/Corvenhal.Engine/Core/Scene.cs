@@ -26,7 +26,7 @@ public sealed class Scene : IDisposable
     public Scene(SceneContext? context = null)
     {
         Context = context ?? new SceneContext();
-        Routines = new RoutineScheduler(Time);
+        Routines = new RoutineScheduler(this, Time);
     }
 
     public SceneContext Context { get; }
@@ -36,6 +36,18 @@ public sealed class Scene : IDisposable
     public EngineTime Time { get; } = new();
     public RoutineScheduler Routines { get; }
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// A callback that throws is logged and the frame goes on, as a running game must; tests that
+    /// want the error itself set this to rethrow it instead.
+    /// </summary>
+    public bool RethrowCallbackErrors { get; set; } = RethrowCallbackErrorsByDefault;
+
+    /// <summary>What new scenes start with; test assemblies turn it on so no fault hides in a log.</summary>
+    public static bool RethrowCallbackErrorsByDefault { get; set; }
+
+    /// <summary>Errors that frame callbacks, routines and systems raised, as they were logged.</summary>
+    public int CallbackErrorCount { get; private set; }
 
     /// <summary>The game runs (true), as opposed to an editor previewing the scene.</summary>
     public bool IsRunning { get; set; } = true;
@@ -248,12 +260,19 @@ public sealed class Scene : IDisposable
             var c = pendingStart[i];
             if (!c.IsLive || c.IsStarted) continue;
             c.IsStarted = true;
-            c.OnStarted();
+            try
+            {
+                c.OnStarted();
+            }
+            catch (Exception e) when (!RethrowCallbackErrors)
+            {
+                ReportCallbackError(e, c, nameof(Component.OnStarted));
+            }
         }
         pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
     }
 
-    private static void Walk(SafeList<Component> list, ComponentHooks hook, float delta)
+    private void Walk(SafeList<Component> list, ComponentHooks hook, float delta)
     {
         list.BeginWalk();
         try
@@ -263,11 +282,18 @@ public sealed class Scene : IDisposable
             {
                 var c = list[i];
                 if (c is null) continue;
-                switch (hook)
+                try
                 {
-                    case ComponentHooks.Frame: c.OnFrame(delta); break;
-                    case ComponentHooks.LateFrame: c.OnLateFrame(delta); break;
-                    case ComponentHooks.FixedStep: c.OnFixedStep(delta); break;
+                    switch (hook)
+                    {
+                        case ComponentHooks.Frame: c.OnFrame(delta); break;
+                        case ComponentHooks.LateFrame: c.OnLateFrame(delta); break;
+                        case ComponentHooks.FixedStep: c.OnFixedStep(delta); break;
+                    }
+                }
+                catch (Exception e) when (!RethrowCallbackErrors)
+                {
+                    ReportCallbackError(e, c, hook.ToString());
                 }
             }
         }
@@ -280,7 +306,23 @@ public sealed class Scene : IDisposable
     private void RunSystems(SystemPhase phase, float delta)
     {
         var list = systemsByPhase[(int)phase];
-        for (int i = 0; i < list.Count; i++) list[i].Run(delta);
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Run(delta);
+            }
+            catch (Exception e) when (!RethrowCallbackErrors)
+            {
+                ReportCallbackError(e, list[i], phase.ToString());
+            }
+        }
+    }
+
+    internal void ReportCallbackError(Exception e, object source, string callback)
+    {
+        CallbackErrorCount++;
+        EngineLog.Error($"{source} {callback}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     private void RunDestruction()

@@ -6,9 +6,14 @@ namespace Corvenhal.Engine;
 public sealed class RoutineScheduler
 {
     private readonly SafeList<Routine> running = new();
+    private readonly Scene scene;
     private readonly EngineTime time;
 
-    internal RoutineScheduler(EngineTime time) => this.time = time;
+    internal RoutineScheduler(Scene scene, EngineTime time)
+    {
+        this.scene = scene;
+        this.time = time;
+    }
 
     public int RunningCount
     {
@@ -50,7 +55,16 @@ public sealed class RoutineScheduler
                     running.Remove(r);
                     continue;
                 }
-                if (r.IsReady(time)) r.Advance(time);
+                try
+                {
+                    if (r.IsReady(time)) r.Advance(time);
+                }
+                catch (Exception e) when (!scene.RethrowCallbackErrors)
+                {
+                    // A failing routine ends; the others go on.
+                    r.Stop();
+                    scene.ReportCallbackError(e, (object?)r.Owner ?? r, "routine");
+                }
                 if (!r.IsRunning) running.Remove(r);
             }
         }

@@ -17,6 +17,9 @@ public static class PanelBuilder
     public const float KeySlotSize = 120f;
     public const float KeySlotSpacing = 150f;
 
+    /// <summary>The knob's reach as a share of the screen width: its edge stops at the rim of the 300-unit base.</summary>
+    public const float JoystickReach = 0.075f;
+
     private static readonly Color StartColor = new(0.96f, 0.52f, 0.38f);
     private static readonly Color ContinueColor = new(0.36f, 0.76f, 0.5f);
     private static readonly Color RestartColor = new(0.98f, 0.64f, 0.26f);
@@ -42,6 +45,7 @@ public static class PanelBuilder
         data.audioOnPanelHide.volume = 0.5f;
 
         var canvas = ui.mainCanvas.Transform;
+        PanelTexts.CreateFontSwitch(canvas);
         var (mainMenu, startMenu) = MainMenu(canvas);
         var (progress, progressView) = Progress(canvas, keyIndicators);
         var (joystick, joystickParts) = Joystick(canvas);
@@ -89,10 +93,11 @@ public static class PanelBuilder
         var levelLabel = badge.AddComponent<MonoLevelLabel>();
         levelLabel.panel = panel;
         levelLabel.label = Label(badge.Transform, "Level Label", "Level 1", 96f, Ink);
+        levelLabel.Localized(PanelTexts.LevelNumber);
 
-        Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f));
+        Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f)).Localized(PanelTexts.HintDrag);
 
-        var button = Button(content, "Button Start", "START", StartColor, Bottom, new Vector2(0f, 250f));
+        var button = Button(content, "Button Start", "START", StartColor, Bottom, new Vector2(0f, 250f)).Localized(PanelTexts.Start);
         var pulse = button.SceneObject.AddComponent<ScaleAnimation>();
         pulse.fromScale = Vector3.One;
         pulse.toScale = new Vector3(1.08f);
@@ -156,6 +161,10 @@ public static class PanelBuilder
         var stick = Child(view.Transform, "Stick");
         Place(stick, Center, Vector2.Zero, new Vector2(140f, 140f));
         var knob = Image(stick, new Color(1f, 1f, 1f, 0.7f), 70f);
+        var controller = joystick.AddComponent<MonoJoystickController>();
+        controller.stick = knob;
+        controller.view = view;
+        controller.maxOffsetNormalizedByWidth = JoystickReach;
         // Hidden until a finger comes down; the joystick shows it where the touch began.
         view.SetActive(false);
         return (panel, new JoystickParts(joystick, view, knob));
@@ -163,7 +172,8 @@ public static class PanelBuilder
 
     private static (MonoPanel, MonoPanelFailed) Failed(Transform canvas)
     {
-        var (panel, restart) = Dialog(canvas, "Panel Level Failed", "Level failed", "Give it another try", "Button Restart", "RESTART", RestartColor);
+        var (panel, restart) = Dialog(canvas, "Panel Level Failed", "Level failed", "Give it another try", "Button Restart", "RESTART", RestartColor,
+            PanelTexts.FailedTitle, PanelTexts.FailedLine, PanelTexts.Restart);
         var view = panel.SceneObject.AddComponent<MonoPanelFailed>();
         view.panel = panel;
         view.buttonRestart = restart;
@@ -172,25 +182,27 @@ public static class PanelBuilder
 
     private static (MonoPanel, MonoPanelWin) Win(Transform canvas)
     {
-        var (panel, next) = Dialog(canvas, "Panel Level Win", "Level complete!", "Every key found", "Button Continue", "CONTINUE", ContinueColor);
+        var (panel, next) = Dialog(canvas, "Panel Level Win", "Level complete!", "Every key found", "Button Continue", "CONTINUE", ContinueColor,
+            PanelTexts.WinTitle, PanelTexts.WinLine, PanelTexts.Continue);
         var view = panel.SceneObject.AddComponent<MonoPanelWin>();
         view.panel = panel;
         view.buttonCountinue = next;
         return (panel, view);
     }
 
-    /// <summary>A shaded panel with a card in the middle: a title, a line below it and one button.</summary>
-    private static (MonoPanel, Button) Dialog(Transform canvas, string name, string title, string line, string buttonName, string caption, Color buttonColor)
+    /// <summary>A shaded panel with a card in the middle: a title, a line below it and one button, each text under its key.</summary>
+    private static (MonoPanel, Button) Dialog(Transform canvas, string name, string title, string line, string buttonName, string caption, Color buttonColor,
+        string titleKey, string lineKey, string captionKey)
     {
         var (panel, content) = Panel(canvas, name, PanelClips.PopIn(true), PanelClips.PopOut(true), shade: true);
         var card = Child(content, "Card");
         Place(card, Center, Vector2.Zero, new Vector2(860f, 820f));
         Image(card, CardColor, 64f, catchesPointer: true);
 
-        Text(card.Transform, "Title", title, 100f, Ink, Top, new Vector2(0f, -110f), new Vector2(800f, 140f));
-        Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f));
+        Text(card.Transform, "Title", title, 100f, Ink, Top, new Vector2(0f, -110f), new Vector2(800f, 140f)).Localized(titleKey);
+        Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f)).Localized(lineKey);
 
-        var button = Button(card.Transform, buttonName, caption, buttonColor, Bottom, new Vector2(0f, 190f));
+        var button = Button(card.Transform, buttonName, caption, buttonColor, Bottom, new Vector2(0f, 190f)).Localized(captionKey);
         return (panel, button);
     }
 }

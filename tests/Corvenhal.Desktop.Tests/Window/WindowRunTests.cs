@@ -72,6 +72,8 @@ public sealed class WindowRunTests : IDisposable
         XDo.Run("mousedown", "1");
         int pressed = game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
         XDo.Run("mouseup", "1");
+        // Let the release land in a frame of its own, or the next press merges with it.
+        Thread.Sleep(200);
         // A second press proves the first release was handled before looking.
         XDo.Run("mousedown", "1");
         game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal), pressed + 1);

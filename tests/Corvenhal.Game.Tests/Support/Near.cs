@@ -7,7 +7,8 @@ public static class Near
 {
     public static void Equal(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
     {
-        if (Vector3.Distance(expected, actual) > tolerance)
+        // Written as "not within" so a NaN position fails too.
+        if (!(Vector3.Distance(expected, actual) <= tolerance))
         {
             throw new Xunit.Sdk.XunitException($"Expected {expected} within {tolerance}, got {actual}.");
         }

@@ -1,0 +1,32 @@
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>Puts the text of its key in the current language, and the current font, on the text label of its object.</summary>
+public sealed class LocalizedLabel : SceneComponent
+{
+    public string LocalizationKey = "";
+
+    /// <summary>Shows the key's text and the current font; a missing key fails and leaves both as they were.</summary>
+    /// <exception cref="KeyNotFoundException">The table has no such language or no such key in it.</exception>
+    public void Localize()
+    {
+        var label = GetComponent<TextLabel>() ?? throw new InvalidOperationException($"{this} sits on an object without a TextLabel.");
+        label.text = LocalizationManager.Localize(LocalizationKey);
+        label.font = LocalizationManager.CurFont;
+    }
+
+    // Subscribed only once the first text is shown: a key that fails at the start leaves the label alone.
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        Localize();
+        LocalizationManager.LocalizationChanged += Localize;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        LocalizationManager.LocalizationChanged -= Localize;
+    }
+}

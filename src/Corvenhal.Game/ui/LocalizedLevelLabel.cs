@@ -1,0 +1,35 @@
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// Gives a level label its format ("Level {0}") in the current language, and the current font.
+/// The number is the level label's to fill in, so the key's text is the format, not the shown text.
+/// </summary>
+public sealed class LocalizedLevelLabel : SceneComponent
+{
+    public MonoLevelLabel levelLabel = null!;
+    public string LocalizationKey = "";
+
+    /// <summary>Sets the format and the font and shows the number again; a missing key fails and changes nothing.</summary>
+    /// <exception cref="KeyNotFoundException">The table has no such language or no such key in it.</exception>
+    public void Localize()
+    {
+        levelLabel.format = LocalizationManager.Localize(LocalizationKey);
+        levelLabel.label.font = LocalizationManager.CurFont;
+        levelLabel.Refresh();
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        Localize();
+        LocalizationManager.LocalizationChanged += Localize;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        LocalizationManager.LocalizationChanged -= Localize;
+    }
+}
