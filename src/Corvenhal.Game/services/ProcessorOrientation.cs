@@ -22,8 +22,6 @@ public sealed class ProcessorOrientation : LayerService, ITick
     private readonly Dictionary<GameMode, StateDefault> statesMap = [];
     private GameMode curState;
 
-    static ProcessorOrientation() => OnOrientationChanged += static () => { };
-
     public ProcessorOrientation(SceneLayer layer) : base(layer)
     {
         _default = this;
@@ -38,7 +36,7 @@ public sealed class ProcessorOrientation : LayerService, ITick
         Horizontal = 2,
     }
 
-    public static event Action OnOrientationChanged;
+    public static event Action OnOrientationChanged = static () => { };
 
     public static ProcessorOrientation? Default => _default;
 
