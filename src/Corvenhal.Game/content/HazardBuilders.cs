@@ -150,9 +150,13 @@ public static class HazardBuilders
         return new DrumParts(root, drum, view.Transform, obstacle, collider);
     }
 
-    /// <summary>Up for two fifths of the period, a quick drop, a rest on the floor, a slower lift.</summary>
-    public static AnimationCurve SlamCurve(float period, float low, float high) => CurveShapes.Smooth(
-        (0f, high), (period * 0.4f, high), (period * 0.5f, low), (period * 0.75f, low), (period, high));
+    /// <summary>
+    /// Up for two fifths of the period, a quick drop, a rest on the floor, a slower lift. Every key
+    /// is flat, so the drum eases between them and never dips below the floor or above its top.
+    /// </summary>
+    public static AnimationCurve SlamCurve(float period, float low, float high) => new(
+        new Keyframe(0f, high), new Keyframe(period * 0.4f, high), new Keyframe(period * 0.5f, low),
+        new Keyframe(period * 0.75f, low), new Keyframe(period, high));
 
     /// <summary>A warning sign or a striped cone, shown during a run and hidden from the end of the level to the next restart.</summary>
     public static WarningPropParts WarningProp(Scene scene, Transform parent, WarningPropKind kind, Vector2 floor, int index, float turn = 0f)
