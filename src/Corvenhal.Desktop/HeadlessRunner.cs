@@ -1,4 +1,5 @@
 using Corvenhal.Engine;
+using Corvenhal.Source;
 
 namespace Corvenhal.Desktop;
 
@@ -7,14 +8,20 @@ public static class HeadlessRunner
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(HostOptions options, string dataDir)
+    public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
     {
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
         var platform = new HeadlessPlatform { IsDevelopment = options.Development, Language = SystemLanguages.Choose(options.Language) };
-        using var scene = new Scene(new SceneContext { Platform = platform, Analytics = analytics });
-        GameBootstrap.Start(scene, options);
+        var input = new ScriptedInput();
+        using var scene = new Scene(new SceneContext { Input = input, Platform = platform, Analytics = analytics });
+        var content = GameBootstrap.Start(scene, options, levels);
+        var player = ScriptedPlayer.Create(options.Play, scene, input, content);
         int frames = options.Frames ?? DefaultFrames;
-        for (int i = 0; i < frames && !platform.QuitRequested; i++) scene.Step(options.FrameSeconds);
+        for (int i = 0; i < frames && !platform.QuitRequested; i++)
+        {
+            player?.BeforeStep();
+            scene.Step(options.FrameSeconds);
+        }
         return 0;
     }
 }

@@ -10,7 +10,7 @@ public sealed record HostOptions
 
     public const string Usage =
         "usage: Corvenhal [check-levels] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
-        "[--lang English|Russian] [--level N] [--screenshot FILE] [--no-shadows] [--help]";
+        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--help]";
 
     public const string Help = Usage + """
 
@@ -23,6 +23,10 @@ public sealed record HostOptions
           --dev            development behaviour: log lines on the console, frame-time overlay
           --lang L         language of the texts: English or Russian (default: the system's)
           --level N        start at level N (1 = the first)
+          --levels DIR     read the level files from DIR (default: the levels shipped with the game)
+          --play P         development: once the level has appeared, play it by scripted pointer
+                           input instead of the mouse: "solution" drags its handles where its
+                           solution puts them, "unedited" leaves them; then presses start
           --screenshot F   save the last frame drawn as a PNG image to F (window runs)
           --no-shadows     draw without shadows, for slow machines
           --hidden-window  open the window hidden (for automated runs)
@@ -43,6 +47,8 @@ public sealed record HostOptions
 
     /// <summary>The level to start at, 1-based.</summary>
     public int? Level { get; init; }
+    public string? LevelsDir { get; init; }
+    public ScriptedPlay Play { get; init; }
     public string? Screenshot { get; init; }
     public bool Shadows { get; init; } = true;
     public bool HiddenWindow { get; init; }
@@ -88,6 +94,15 @@ public sealed record HostOptions
                         return Fail(out error, "--level needs a level number of at least 1");
                     o = o with { Level = level };
                     break;
+                case "--levels":
+                    if (!TryValue(args, ref i, out var levels) || levels.Length == 0) return Fail(out error, "--levels needs a folder");
+                    o = o with { LevelsDir = levels };
+                    break;
+                case "--play":
+                    if (!TryValue(args, ref i, out var play) || ParsePlay(play) is not { } scripted)
+                        return Fail(out error, "--play needs solution or unedited");
+                    o = o with { Play = scripted };
+                    break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out var shot) || shot.Length == 0) return Fail(out error, "--screenshot needs a file name");
                     o = o with { Screenshot = shot };
@@ -104,6 +119,14 @@ public sealed record HostOptions
         {
             "ENGLISH" => SystemLanguage.English,
             "RUSSIAN" => SystemLanguage.Russian,
+            _ => null,
+        };
+
+    private static ScriptedPlay? ParsePlay(string value) =>
+        value.ToUpperInvariant() switch
+        {
+            "SOLUTION" => ScriptedPlay.Solution,
+            "UNEDITED" => ScriptedPlay.Unedited,
             _ => null,
         };
 

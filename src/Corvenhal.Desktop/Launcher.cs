@@ -1,4 +1,5 @@
 using Corvenhal.Engine;
+using Corvenhal.Source;
 
 namespace Corvenhal.Desktop;
 
@@ -8,7 +9,6 @@ public static class Launcher
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
-    public const string NoLevelContentMessage = "check-levels: the level content is not built yet, so there are no levels to check";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -37,12 +37,29 @@ public static class Launcher
         EngineLog.Sink = new ConsoleLogSink();
         EngineLog.DevelopmentBuild = options.Development;
 
-        if (options.CheckLevels)
+        // Every file is read and checked before anything starts: the game never starts half a level.
+        IReadOnlyList<LevelData> levels;
+        try
         {
-            errors.WriteLine(NoLevelContentMessage);
+            levels = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
+        }
+        catch (LevelFormatException e)
+        {
+            errors.WriteLine(e.Message);
             return ExitFailure;
         }
-        if (options.Headless) return HeadlessRunner.Run(options, dataDir);
-        return WindowHost.Run(options, dataDir, errors);
+
+        if (options.CheckLevels) return CheckLevels(levels, output);
+        if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels);
+        return WindowHost.Run(options, dataDir, levels, errors);
+    }
+
+    /// <summary>Plays every level unedited and with its solution; a row per level, the summary last.</summary>
+    private static int CheckLevels(IReadOnlyList<LevelData> levels, TextWriter output)
+    {
+        var report = LevelChecker.Check(levels);
+        foreach (var result in report.Results) output.WriteLine(LevelChecker.Row(result));
+        output.WriteLine(report.Summary);
+        return report.Passed ? ExitOk : ExitFailure;
     }
 }

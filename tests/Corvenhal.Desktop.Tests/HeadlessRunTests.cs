@@ -53,6 +53,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--level", "-3")]
     [InlineData("--screenshot")]
     [InlineData("--headless", "check-levels")]
+    [InlineData("--play", "sometimes")]
+    [InlineData("--levels")]
     public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
     {
         Assert.Equal(2, Run(args));
@@ -75,17 +77,49 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Check_levels_answers_that_there_is_no_level_content_yet()
+    public void Check_levels_passes_every_shipped_level_and_prints_the_summary_last()
     {
-        Assert.Equal(1, Run("check-levels"));
-        Assert.Contains(Launcher.NoLevelContentMessage, errors.ToString());
+        Assert.Equal(0, Run("check-levels", "--data-dir", dir));
+
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Matches(@"^(\d+) levels: \1 won with their solution, \1 lost unedited$", lines[^1].TrimEnd());
+        Assert.Equal(int.Parse(lines[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), lines.Length - 1);
+        Assert.All(lines[..^1], l => Assert.StartsWith("ok", l, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("check-levels")]
+    [InlineData("--headless")]
+    public void A_malformed_level_file_is_refused_with_its_one_message_and_exit_1(string mode)
+    {
+        string levels = Path.Combine(dir, "levels");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "01-bad.json"), """{ "name": "Bad", "sky": ["#ffffff", "#000000"], "floor": [], "path": { "points": [[0, 0], [0, 5]] }, "gate": { "keyHoles": 0 } }""");
+
+        Assert.Equal(1, Run(mode, "--levels", levels, "--data-dir", dir));
+
+        string message = errors.ToString().Trim();
+        Assert.Single(message.Split('\n'));
+        Assert.StartsWith("01-bad.json: ", message, StringComparison.Ordinal);
+        Assert.Empty(output.ToString());
+        Assert.False(File.Exists(Path.Combine(dir, "saves.txt")));
+    }
+
+    [Fact]
+    public void Play_solution_wins_the_level_headless_and_the_save_moves_on_only_after_continue()
+    {
+        Assert.Equal(0, Run("--headless", "--play", "solution", "--frames", "900", "--data-dir", dir));
+
+        var events = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
+        Assert.Contains("level_completed", events);
+        Assert.Contains("LastLevelIndex\tint\t0", Saves);
     }
 
     [Fact]
     public void Help_lists_every_option()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--screenshot", "--no-shadows" })
+        foreach (var option in new[] { "check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--levels", "--play", "--screenshot", "--no-shadows" })
             Assert.Contains(option, output.ToString());
     }
 }

@@ -16,8 +16,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Development runs with a frame count report the managed bytes their steady frames allocated, after this prefix.</summary>
     public const string AllocationPrefix = "Steady frames allocated bytes: ";
 
-    /// <summary>Frames left out of the allocation count: first uploads, font atlases, shader warm-up.</summary>
-    public const int WarmUpFrames = 60;
+    /// <summary>
+    /// Frames left out of the allocation count: first uploads, font atlases, shader warm-up, and the
+    /// level's appear animation (its drops are tweens and waits made once per level shown).
+    /// </summary>
+    public const int WarmUpFrames = 240;
 
     private static readonly string[] ActionLines = Array.ConvertAll(Enum.GetValues<HostAction>(), a => HostKeyPrefix + a);
 
@@ -30,8 +33,9 @@ public sealed class WindowHost : IDisposable
     private readonly Scene scene;
     private readonly IAudioBackend audio;
     private readonly FrameDrawer drawer;
+    private readonly ScriptedPlayer? player;
 
-    private WindowHost(HostOptions options, string dataDir)
+    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
     {
         this.options = options;
         OpenWindow(options);
@@ -40,16 +44,20 @@ public sealed class WindowHost : IDisposable
         fonts = new FontLibrary(FontLocator.Find());
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
         audio = RaylibAudioBackend.Open();
-        scene = new Scene(new SceneContext { Input = new RaylibInput(), Platform = platform, Analytics = analytics, Audio = audio });
+        // With --play a script moves the pointer in place of the mouse.
+        var scripted = options.Play == ScriptedPlay.None ? null : new ScriptedInput();
+        scene = new Scene(new SceneContext { Input = scripted ?? (IInput)new RaylibInput(), Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
-        GameBootstrap.Start(scene, options);
+        var content = GameBootstrap.Start(scene, options, levels);
+        if (scripted is not null) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
+        if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
         drawer = new FrameDrawer(fonts, texts, options.Shadows);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
-    public static int Run(HostOptions options, string dataDir, TextWriter errors)
+    public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, TextWriter errors)
     {
-        using var host = new WindowHost(options, dataDir);
+        using var host = new WindowHost(options, dataDir, levels);
         return host.Loop(errors);
     }
 
@@ -76,6 +84,7 @@ public sealed class WindowHost : IDisposable
             RunHostActions();
             float real = Raylib.GetFrameTime();
             float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
+            player?.BeforeStep();
             scene.Step(delta);
             overlay.Record(real > 0 ? real : delta);
 

@@ -23,7 +23,8 @@ public static class CharacterBuilder
         CapsuleCollider Collider,
         RigidBody RigidBody,
         SplineFollower Follower,
-        ChestBuilder.ChestParts Chest);
+        ChestBuilder.ChestParts Chest,
+        MonoCharacter Character);
 
     public static CharacterParts Build(Scene scene, Transform parent, Vector3 position, float speed)
     {
@@ -65,7 +66,19 @@ public static class CharacterBuilder
         var rigidBody = root.AddComponent<RigidBody>();
         var follower = root.AddComponent<SplineFollower>();
         follower.Speed = speed;
-        return new CharacterParts(root, player, idle, run, die, dieFall, victory, praying, collider, rigidBody, follower, chest);
+        // Collider, rigid body and character on one object: hazards and traps find the character either way.
+        var character = root.AddComponent<MonoCharacter>();
+        character.animPlayer = player;
+        character.animIdle = idle;
+        character.animRun = run;
+        character.animDie = die;
+        character.animDieFall = dieFall;
+        character.animVictory = victory;
+        character.animPraying = praying;
+        character.rigidbody = rigidBody;
+        character.follower = follower;
+        character.chest = chest.Chest;
+        return new CharacterParts(root, player, idle, run, die, dieFall, victory, praying, collider, rigidBody, follower, chest, character);
     }
 
     private static void Limb(Scene scene, Transform body, string name, Vector3 joint, Material material, float width, float halfLength)

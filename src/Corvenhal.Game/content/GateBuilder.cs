@@ -23,7 +23,8 @@ public static class GateBuilder
         IReadOnlyList<KeyHoleParts> KeyHoles,
         VirtualCamera VcamOnOpen,
         VirtualCamera VcamOnWin,
-        IReadOnlyList<ParticleSystem> ParticlesOnWin);
+        IReadOnlyList<ParticleSystem> ParticlesOnWin,
+        MonoFinish Finish);
 
     private const float HoleSpacing = 0.6f;
 
@@ -85,7 +86,17 @@ public static class GateBuilder
             Effects.Confetti(scene, t, V(1.35f, 3.5f, 0), Palette.Confetti[1], 11),
             Effects.Confetti(scene, t, V(0, 3.3f, -0.2f), Palette.Confetti[2], 13),
         };
-        return new GateParts(root, player, idle, onWin, holeIdle, holeOpen, holes, vcamOnOpen, vcamOnWin, particles);
+        var finish = root.AddComponent<MonoFinish>();
+        finish.animPlayer = player;
+        finish.animIdle = idle;
+        finish.animOnWin = onWin;
+        finish.vcamOnOpen = vcamOnOpen;
+        finish.vcamOnWin = vcamOnWin;
+        finish.particlesOnWin.AddRange(particles);
+        finish.keyHoleAnimIdle = holeIdle;
+        finish.keyHoleAnimOpen = holeOpen;
+        foreach (var hole in holes) finish.keyholes.Add(new MonoFinish.KeyHole { animPlayer = hole.AnimPlayer });
+        return new GateParts(root, player, idle, onWin, holeIdle, holeOpen, holes, vcamOnOpen, vcamOnWin, particles, finish);
     }
 
     private static void Door(Scene scene, Transform gate, string name, float hingeX, float leafX)

@@ -25,7 +25,9 @@ public static class LevelBuilder
         PathBuilder.HandleParts HandleTemplate,
         VirtualCamera VcamOnLevelStart,
         VirtualCamera VcamOnMoveStart,
-        TutorialBuilder.TutorialParts? Tutorial);
+        TutorialBuilder.TutorialParts? Tutorial,
+        MonoLevelController Controller,
+        MonoPlayerController PlayerCtrl);
 
     /// <summary>The run camera's place relative to the character: behind and above, looking down.</summary>
     public static readonly Vector3 FollowOffset = new(0f, 9f, -7.5f);
@@ -34,6 +36,9 @@ public static class LevelBuilder
     {
         var root = scene.CreateObject($"Level {number:00} {level.Name}");
         var t = root.Transform;
+        var controller = root.AddComponent<MonoLevelController>();
+        var playerCtrl = root.AddComponent<MonoPlayerController>();
+        var sun = Sun(scene, t);
         var floor = Parts.Group(scene, "Floor", t);
         for (int i = 0; i < level.Floor.Count; i++) FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i);
         var props = Parts.Group(scene, "Props", t);
@@ -51,7 +56,9 @@ public static class LevelBuilder
         var gate = GateBuilder.Build(scene, t, LevelRoute.ToWorld(end with { Y = end.Y + LevelMetrics.GateSetBack }), level.Gate.KeyHoles);
         var path = PathBuilder.Build(scene, t, level.Path);
         character.Follower.Spline = path.Spline;
-        var handle = PathBuilder.HandleTemplate(scene, t);
+        // The template is a prefab, not part of the level: it stays outside the level's tree so the
+        // layer never binds it, and only its copies take part in play.
+        var handle = PathBuilder.HandleTemplate(scene, null);
 
         var overview = CameraPlacement.Frame(FramedPoints(level));
         var vcamStart = Camera(scene, t, "Vcam Level Start", overview, new Vector3(CameraPlacement.Pitch, 0, 0));
@@ -59,16 +66,37 @@ public static class LevelBuilder
         var vcamMove = Camera(scene, t, "Vcam Move Start", followAt, CameraPlacement.LookAt(followAt, start + new Vector3(0, 0, 3f)));
         vcamMove.Follow = character.Root.Transform;
 
-        var excluded = new List<Transform> { path.Root.Transform, handle.Root.Transform, vcamStart.Transform, vcamMove.Transform };
+        var excluded = new List<Transform> { sun.Transform, path.Root.Transform, vcamStart.Transform, vcamMove.Transform };
         TutorialBuilder.TutorialParts? tutorial = null;
         if (level.Tutorial is { } hint)
         {
-            tutorial = TutorialBuilder.Build(scene, t, hint);
+            tutorial = TutorialBuilder.Build(scene, t, hint, path.Spline);
             excluded.Add(tutorial.Arrow.Transform);
             excluded.Add(tutorial.Target.Transform);
         }
-        return new BuiltLevel(level, root, SkyBuilder.Build(level), [floor.Transform, props.Transform, collectables.Transform], excluded,
-            character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial);
+        var holders = new List<Transform> { floor.Transform, props.Transform, collectables.Transform };
+
+        controller.character = character.Character;
+        controller.playerCtrl = playerCtrl;
+        controller.holders.AddRange(holders);
+        controller.excludeFromAppearAnim.AddRange(excluded);
+        controller.vcam_OnLevelStart = vcamStart;
+        controller.vcam_OnMoveStart = vcamMove;
+        playerCtrl.spline = path.Spline;
+        playerCtrl.pointTemplate = handle.Handle;
+        return new BuiltLevel(level, root, SkyBuilder.Build(level), holders, excluded,
+            character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial, controller, playerCtrl);
+    }
+
+    /// <summary>Warm light from the upper left, casting soft shadows down and away from the camera.</summary>
+    private static SceneObject Sun(Scene scene, Transform parent)
+    {
+        var obj = scene.CreateObject("Sun", parent);
+        obj.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
+        var light = obj.AddComponent<DirectionalLight>();
+        light.color = new Color(1f, 0.95f, 0.85f);
+        light.ambientColor = new Color(0.45f, 0.45f, 0.52f);
+        return obj;
     }
 
     /// <summary>What the start camera must show: every floor corner, and the gate up to its caps.</summary>

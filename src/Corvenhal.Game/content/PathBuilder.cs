@@ -15,7 +15,7 @@ public static class PathBuilder
 
     public sealed record PathParts(SceneObject Root, Spline Spline, SplineRenderer Renderer);
 
-    public sealed record HandleParts(SceneObject Root, SphereCollider Collider);
+    public sealed record HandleParts(SceneObject Root, SphereCollider Collider, MonoSplinePoint Handle);
 
     public static PathParts Build(Scene scene, Transform parent, PathData path)
     {
@@ -32,7 +32,7 @@ public static class PathBuilder
     }
 
     /// <summary>The handle template; it stays inactive, only its copies are shown.</summary>
-    public static HandleParts HandleTemplate(Scene scene, Transform parent)
+    public static HandleParts HandleTemplate(Scene scene, Transform? parent)
     {
         var root = Parts.Group(scene, "Handle Template", parent);
         root.Layer = PhysicsLayers.RequireLayer("Spline Points");
@@ -48,7 +48,8 @@ public static class PathBuilder
         collider.isTrigger = true;
         collider.radius = LevelMetrics.HandleRadius;
         collider.center = V(0, 0.2f, 0);
+        var handle = root.AddComponent<MonoSplinePoint>();
         root.SetActive(false);
-        return new HandleParts(root, collider);
+        return new HandleParts(root, collider, handle);
     }
 }

@@ -7,9 +7,9 @@ namespace Corvenhal.Source;
 /// <summary>The drag hint: an arrow that slides from a handle to a glowing target ring on the floor.</summary>
 public static class TutorialBuilder
 {
-    public sealed record TutorialParts(SceneObject Arrow, SpriteRenderer ArrowView, SceneObject Target, AnimationCurve Alpha, float Period);
+    public sealed record TutorialParts(SceneObject Arrow, SpriteRenderer ArrowView, SceneObject Target, MonoArrowTutorial Hint);
 
-    public static TutorialParts Build(Scene scene, Transform parent, TutorialData data)
+    public static TutorialParts Build(Scene scene, Transform parent, TutorialData data, Spline path)
     {
         var arrow = Parts.Group(scene, "Tutorial Arrow", parent);
         var view = arrow.AddComponent<SpriteRenderer>();
@@ -25,7 +25,15 @@ public static class TutorialBuilder
         var player = pulse.AddComponent<AnimationPlayer>();
         player.AddClip(clip);
         player.clip = clip;
-        var alpha = CurveShapes.Smooth((0f, 0f), (0.15f, 1f), (0.75f, 1f), (1f, 0f));
-        return new TutorialParts(arrow, view, target, alpha, 1.6f);
+        var hint = arrow.AddComponent<MonoArrowTutorial>();
+        hint.fromSplinePoint = true;
+        hint.spline = path;
+        hint.splinePointIndexFrom = data.Point;
+        hint.to = target.Transform;
+        hint.viewFrom = view;
+        hint.viewTo = target;
+        hint.curveColor = CurveShapes.Smooth((0f, 0f), (0.15f, 1f), (0.75f, 1f), (1f, 0f));
+        hint.period = 1.6f;
+        return new TutorialParts(arrow, view, target, hint);
     }
 }

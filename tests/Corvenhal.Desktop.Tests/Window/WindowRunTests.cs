@@ -24,7 +24,7 @@ public sealed class WindowRunTests : IDisposable
     [WindowFact]
     public void Steady_window_frames_allocate_nothing_and_a_missing_sound_card_is_one_warning()
     {
-        var (code, output) = GameProcess.Run(["--hidden-window", "--dev", "--frames", "240", "--data-dir", data.Path]);
+        var (code, output) = GameProcess.Run(["--hidden-window", "--dev", "--frames", (WindowHost.WarmUpFrames + 180).ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-dt", "0.016666", "--data-dir", data.Path]);
 
         Assert.True(code == 0, output);
         Assert.Contains(WindowHost.AllocationPrefix + "0", output.Split('\n'));
@@ -43,22 +43,35 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
-    public void A_click_on_the_shown_button_reaches_the_game_and_enter_presses_it_too()
+    public void A_click_on_the_start_button_starts_the_run()
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal));
 
-        // The button sits centred near the bottom of the 540 x 960 window (laid out for 1080 x 1920).
-        XDo.Run("mousemove", "--window", window, "270", "805");
-        XDo.Run("mousedown", "1");
-        int pressed = game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
-        XDo.Run("mouseup", "1");
-        int clicked = game.WaitForLine(l => l.Contains(PlaceholderLevelController.ClickedLine, StringComparison.Ordinal), pressed).Index;
+        // The start button sits centred near the bottom of the 540 x 960 window (laid out for 1080 x 1920).
+        // The main menu slides in first: a click that comes before it stands still misses, so click
+        // again until one lands, as a person would.
+        XDo.Run("mousemove", "--window", window, "270", "835");
+        for (int attempt = 0; attempt < 10 && !game.Output.Contains(PlayStarted, StringComparison.Ordinal); attempt++)
+        {
+            int before = game.LineCount;
+            XDo.Run("mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.3");
+            game.WaitForLine(l => l.Contains(PointerWatcher.PointerDownPrefix, StringComparison.Ordinal), before);
+        }
+        game.WaitForLine(l => l.Contains(PlayStarted, StringComparison.Ordinal));
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Enter_presses_the_start_button()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        int from = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal)).Index;
 
         XDo.Run("windowfocus", "--sync", window);
         XDo.Run("keydown", "Return", "sleep", "0.1", "keyup", "Return");
-        game.WaitForLine(l => l.Contains(PlaceholderLevelController.ClickedLine, StringComparison.Ordinal), clicked + 1);
+        game.WaitForLine(l => l.Contains(PlayStarted, StringComparison.Ordinal), from);
     }
 
     [WindowFact(needsXdotool: true)]
@@ -66,20 +79,18 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal));
 
         XDo.Run("mousemove", "--window", window, "270", "300");
         XDo.Run("mousedown", "1");
-        int pressed = game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
-        XDo.Run("mouseup", "1");
-        // Let the release land in a frame of its own, or the next press merges with it.
-        Thread.Sleep(200);
+        int pressed = game.WaitForLine(l => l.Contains(PointerWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
+        XDo.Run("mouseup", "1", "sleep", "0.2");
         // A second press proves the first release was handled before looking.
         XDo.Run("mousedown", "1");
-        game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal), pressed + 1);
+        game.WaitForLine(l => l.Contains(PointerWatcher.PointerDownPrefix, StringComparison.Ordinal), pressed + 1);
         XDo.Run("mouseup", "1");
 
-        Assert.DoesNotContain(PlaceholderLevelController.ClickedLine, game.Output);
+        Assert.DoesNotContain(PlayStarted, game.Output);
     }
 
     [WindowFact(needsXdotool: true)]
@@ -87,11 +98,11 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        int from = game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix + "540x960", StringComparison.Ordinal)).Index;
+        int from = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix + "540x960", StringComparison.Ordinal)).Index;
 
         XDo.Run("windowsize", window, "600", "800");
 
-        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix + "600x800", StringComparison.Ordinal), from);
+        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix + "600x800", StringComparison.Ordinal), from);
     }
 
     [WindowFact(needsXdotool: true)]
@@ -99,14 +110,14 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal));
 
         XDo.Run("mousemove", "--window", window, "100", "900");
         XDo.Run("mousedown", "1");
-        game.WaitForLine(l => l.Contains(PlaceholderWatcher.PointerDownPrefix, StringComparison.Ordinal));
+        game.WaitForLine(l => l.Contains(PointerWatcher.PointerDownPrefix, StringComparison.Ordinal));
         XDo.Run("mouseup", "1");
 
-        Assert.Contains(PlaceholderWatcher.PointerDownPrefix + "100,60", game.Output);
+        Assert.Contains(PointerWatcher.PointerDownPrefix + "100,60", game.Output);
     }
 
     [WindowFact(needsXdotool: true)]
@@ -114,7 +125,7 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        int from = game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix + "540x960", StringComparison.Ordinal)).Index;
+        int from = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix + "540x960", StringComparison.Ordinal)).Index;
         XDo.Run("windowfocus", "--sync", window);
 
         XDo.Run("keydown", "Escape", "sleep", "0.1", "keyup", "Escape");
@@ -122,12 +133,15 @@ public sealed class WindowRunTests : IDisposable
         XDo.Run("keydown", "alt", "sleep", "0.1", "keydown", "Return", "sleep", "0.1", "keyup", "Return", "keyup", "alt");
 
         game.WaitForLine(l => l.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Fullscreen), StringComparison.Ordinal), from);
-        var sized = game.WaitForLine(l => l.Contains(PlaceholderWatcher.ScreenSizePrefix, StringComparison.Ordinal), from + 1).Line;
+        var sized = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal), from + 1).Line;
         Assert.DoesNotContain("540x960", sized);
         string output = game.Output;
         Assert.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Pause), output);
         Assert.DoesNotContain(WindowHost.HostKeyPrefix + nameof(HostAction.Submit), output);
     }
+
+    /// <summary>The development log line of the state machine entering play.</summary>
+    private const string PlayStarted = "State changed to [Play]";
 
     private GameProcess StartVisible() => GameProcess.Start(["--dev", "--data-dir", data.Path]);
 

@@ -4,10 +4,10 @@ using Corvenhal.Engine;
 namespace Corvenhal.Desktop;
 
 /// <summary>
-/// Development aid of the placeholder level: logs the screen size whenever the game reads a new
-/// one and every press of the primary pointer, so a person or a script can see what arrives.
+/// Development aid of window runs: logs the screen size whenever the game reads a new one and
+/// every press of the primary pointer, so a person or a script can see what arrives.
 /// </summary>
-public sealed class PlaceholderWatcher : Component
+public sealed class PointerWatcher : Component
 {
     public const string ScreenSizePrefix = "Screen size ";
     public const string PointerDownPrefix = "Pointer down at ";

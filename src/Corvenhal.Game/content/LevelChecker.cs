@@ -1,0 +1,111 @@
+using System.Globalization;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// Proves every level: played from the main menu through the pointer, as a player would, its
+/// designed path must not win and its solution must. Each play runs in a fresh scene of the whole
+/// game, started at that level, with its saves in a scratch folder.
+/// </summary>
+public static class LevelChecker
+{
+    public enum Outcome
+    {
+        Won,
+        Lost,
+
+        /// <summary>Neither panel came: the character never arrived, or the level never started.</summary>
+        Unfinished,
+    }
+
+    public sealed record Result(int Number, string Name, int Keys, Outcome Unedited, Outcome Solved)
+    {
+        public bool Passed => Unedited != Outcome.Won && Solved == Outcome.Won;
+    }
+
+    public sealed record Report(IReadOnlyList<Result> Results)
+    {
+        public int Won => Count(r => r.Solved == Outcome.Won);
+        public int LostUnedited => Count(r => r.Unedited == Outcome.Lost);
+        public bool Passed => Results.All(r => r.Passed);
+        public string Summary => string.Create(CultureInfo.InvariantCulture,
+            $"{Results.Count} levels: {Won} won with their solution, {LostUnedited} lost unedited");
+
+        private int Count(Func<Result, bool> match) => Results.Count(match);
+    }
+
+    /// <summary>Reads and checks every level file of <paramref name="folder"/> (a bad file throws <see cref="LevelFormatException"/>), then plays them.</summary>
+    public static Report Check(string folder) => Check(LevelLibrary.Load(folder, LevelMetrics.KeyIndicators));
+
+    public static Report Check(IReadOnlyList<LevelData> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var results = new List<Result>(levels.Count);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            var unedited = Play(levels, i, []);
+            var solved = Play(levels, i, level.Solution);
+            results.Add(new Result(i + 1, level.Name, level.Keys.Count, unedited, solved));
+        }
+        return new Report(results);
+    }
+
+    /// <summary>One row of the report: number, name, keys, and the two outcomes.</summary>
+    public static string Row(Result result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        string mark = result.Passed ? "ok  " : "FAIL";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Word(result.Unedited),-10} solution: {Word(result.Solved)}");
+    }
+
+    /// <summary>Plays level <paramref name="index"/> from the main menu with its handles dragged to <paramref name="placements"/>.</summary>
+    public static Outcome Play(IReadOnlyList<LevelData> levels, int index, IReadOnlyList<HandlePlacement> placements)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(placements);
+        var store = CurrentStore();
+        string scratch = Path.Combine(Path.GetTempPath(), "corvenhal-check-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            KeyedFileStore.Current = new KeyedFileStore(scratch);
+            var input = new ScriptedInput();
+            using var scene = new Scene(new SceneContext { Input = input });
+            var content = GameContent.Build(scene, levels);
+            ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, index);
+            content.Game.Launch();
+            var play = new LevelPlay(scene, input);
+            if (!play.UntilLevelStarted()) return Outcome.Unfinished;
+            play.Run(play.StartRunScript(placements));
+            if (!play.UntilOutcome()) return Outcome.Unfinished;
+            return LevelPlay.State == MonoUI.State.Win ? Outcome.Won : Outcome.Lost;
+        }
+        finally
+        {
+            if (store is not null) KeyedFileStore.Current = store;
+            Directory.Delete(scratch, true);
+        }
+    }
+
+    private static KeyedFileStore? CurrentStore()
+    {
+        try
+        {
+            return KeyedFileStore.Current;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string Word(Outcome outcome) => outcome switch
+    {
+        Outcome.Won => "won",
+        Outcome.Lost => "lost",
+        _ => "unfinished",
+    };
+}

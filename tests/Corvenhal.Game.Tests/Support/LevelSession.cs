@@ -1,0 +1,99 @@
+using System.Numerics;
+using Corvenhal.Engine;
+using Corvenhal.Source;
+
+namespace Corvenhal.Game.Tests;
+
+/// <summary>
+/// The whole game built from the shipped level files on a fresh data folder, played through the
+/// pointer alone. Each step of a test is one line: drag handle 0 to (x, z), press start, run until
+/// the win panel.
+/// </summary>
+public sealed class LevelSession : IDisposable
+{
+    private readonly TempDataFolder data = new();
+
+    public LevelSession(int startLevel = 1)
+    {
+        Levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
+        Scene = new Scene(new SceneContext { Input = Input, Analytics = Analytics });
+        Content = GameContent.Build(Scene, Levels);
+        if (startLevel != 1) ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, startLevel - 1);
+        Content.Game.Launch();
+        Play = new LevelPlay(Scene, Input);
+    }
+
+    public IReadOnlyList<LevelData> Levels { get; }
+    public Scene Scene { get; }
+    public GameContent Content { get; }
+    public LevelPlay Play { get; }
+    public ScriptedInput Input { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
+    public LayerDefault Layer => Content.Game.Layer;
+
+    /// <summary>The level in play, 1-based.</summary>
+    public int LevelNumber => Layer.CurLevelIndex + 1;
+    public LevelBuilder.BuiltLevel Built => Content.Levels[Layer.CurLevelIndex];
+    public static MonoUI.State State => MonoUI.Default.CurState;
+
+    public LevelSession UntilLevelStarted()
+    {
+        Assert.True(Play.UntilLevelStarted(), "the level never finished appearing");
+        return this;
+    }
+
+    /// <summary>Drags the <paramref name="handle"/>-th handle of the level in play to the floor point (x, z).</summary>
+    public LevelSession DragHandle(int handle, float x, float z)
+    {
+        Play.DragHandle(LevelPlay.Current.playerCtrl.points[handle].splinePointIndex, new Vector2(x, z));
+        return this;
+    }
+
+    /// <summary>Drags every handle where the level's solution puts it.</summary>
+    public LevelSession PlaceSolution()
+    {
+        foreach (var p in Built.Data.Solution) Play.DragHandle(p.Point, p.Position);
+        return this;
+    }
+
+    public LevelSession PressStart()
+    {
+        Play.PressStart();
+        Assert.Equal(MonoUI.State.Play, State);
+        return this;
+    }
+
+    public LevelSession RunUntil(Func<bool> done, string what)
+    {
+        Assert.True(Play.FramesUntil(done), $"no {what} after {LevelPlay.MaxFramesPerStep} frames");
+        return this;
+    }
+
+    public LevelSession RunUntilWinPanel() => RunUntil(() => State == MonoUI.State.Win, "win panel");
+
+    public LevelSession RunUntilFailurePanel() => RunUntil(() => State == MonoUI.State.Failed, "failure panel");
+
+    public LevelSession PressContinue() => Tap(MonoUI.Default.panelLevelWin.GetComponent<MonoPanelWin>()!.buttonCountinue);
+
+    public LevelSession PressRestart() => Tap(MonoUI.Default.panelLevelFailed.GetComponent<MonoPanelFailed>()!.buttonRestart);
+
+    public LevelSession Frames(int n)
+    {
+        Play.Frames(n);
+        return this;
+    }
+
+    public int SavedLevelIndex() => KeyedFileStore.Current.Load<int>("saves.txt?tag=LastLevelIndex");
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        data.Dispose();
+    }
+
+    private LevelSession Tap(Button button)
+    {
+        Play.Tap(button);
+        return this;
+    }
+}

@@ -1,0 +1,63 @@
+using Corvenhal.Engine;
+using Corvenhal.Source;
+using static Corvenhal.Game.Tests.LevelPieces;
+
+namespace Corvenhal.Game.Tests.content;
+
+/// <summary>Shipped levels played from the main menu through the pointer alone.</summary>
+public sealed class LevelPlayTests
+{
+    [Fact]
+    public void Level_1_is_won_through_the_pointer_and_continue_starts_level_2()
+    {
+        using var s = new LevelSession();
+        var level = s.Built;
+        var key = level.Data.Keys[0];
+        var indicators = MonoPanelProgress.Default.keys;
+
+        s.UntilLevelStarted().DragHandle(0, key.X, key.Y).PressStart();
+        s.RunUntil(() => level.Character.Chest.Chest.CollectedKeys == 1, "key picked up").Frames(40);
+
+        Assert.Equal(1f, indicators[0].imageKey.Transform.LocalScale.X, 2);
+        Assert.All(indicators.Skip(1), k => Assert.False(k.imageKey.SceneObject.ActiveSelf));
+
+        s.RunUntilWinPanel();
+        Assert.Equal(level.Gate.OnWin.Name, Playing(level.Gate.AnimPlayer));
+        Assert.Equal(level.Gate.KeyHoleOpen.Name, Playing(level.Gate.KeyHoles[0].AnimPlayer));
+        Assert.Equal([(RecordingAnalytics.Completed, 1)], s.Analytics.Events);
+
+        s.PressContinue();
+        Assert.Equal(2, s.LevelNumber);
+        Assert.Equal(MonoUI.State.MainMenu, LevelSession.State);
+        Assert.Same(s.Built.Controller, MonoLevelController.Current);
+        Assert.Equal(1, s.SavedLevelIndex());
+        Assert.Equal([(RecordingAnalytics.Completed, 1), (RecordingAnalytics.Started, 2)], s.Analytics.Events);
+        s.UntilLevelStarted();
+        Assert.All(s.Built.PlayerCtrl.points, p => Assert.True(p.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_loss_is_replayed_with_the_path_as_the_player_left_it()
+    {
+        using var s = new LevelSession(startLevel: 3);
+        var level = s.Built;
+        var first = level.Data.Keys[0];
+        var second = level.Data.Keys[1];
+
+        s.UntilLevelStarted().DragHandle(0, first.X, first.Y).PressStart().RunUntilFailurePanel().Frames(30);
+        Assert.Equal(1, level.Character.Chest.Chest.CollectedKeys);
+        Assert.Equal(level.Character.Praying.Name, Playing(level.Character.AnimPlayer));
+
+        s.PressRestart();
+        Assert.Equal(3, s.LevelNumber);
+        Assert.Equal([(RecordingAnalytics.Restarted, 3)], s.Analytics.Events);
+        s.UntilLevelStarted();
+        var point = level.Path.Spline.GetPoint(1);
+        Near.Equal(LevelRoute.ToWorld(first, point.Y), point, 0.05f);
+        Assert.Equal(0, level.Character.Chest.Chest.CollectedKeys);
+
+        // Only the second handle is left to place: the first stayed where the player put it.
+        s.DragHandle(1, second.X, second.Y).PressStart().RunUntilWinPanel();
+        Assert.Equal(2, level.Character.Chest.Chest.CollectedKeys);
+    }
+}
