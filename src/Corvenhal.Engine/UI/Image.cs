@@ -6,6 +6,9 @@ public sealed class Image : Graphic
     /// <summary>Name of the sprite to draw; none draws the plain colour.</summary>
     public string? sprite;
 
+    /// <summary>Width and height of the sprite's rectangle in pixels; zero when unknown.</summary>
+    public System.Numerics.Vector2 spriteSize;
+
     /// <summary>Corner radius in canvas units; 0 for sharp corners.</summary>
     public float cornerRadius;
 
