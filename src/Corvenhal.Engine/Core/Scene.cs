@@ -195,10 +195,6 @@ public sealed class Scene : IDisposable
         else if (!isRoot && listed) roots.Remove(obj);
     }
 
-    internal void OnComponentAdded(Component component)
-    {
-    }
-
     internal void OnComponentLive(Component c)
     {
         if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted && !pendingStart.Contains(c)) pendingStart.Add(c);

@@ -43,7 +43,6 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} already sits on '{component.SceneObject.Name}'.");
         component.Attach(this);
         components.Add(component);
-        Scene.OnComponentAdded(component);
         component.RefreshLive();
         return component;
     }
