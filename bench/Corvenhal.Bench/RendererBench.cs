@@ -18,9 +18,9 @@ internal static class RendererBench
 {
     private const int Objects = 300;
     private const int Moving = 8;
-    private const int Rounds = 4;
-    private const int WarmUp = 60;
-    private const int Frames = 150;
+    private const int Rounds = 8;
+    private const int WarmUp = 40;
+    private const int Frames = 80;
     private const double BudgetMs = 1000.0 / 60.0;
 
     public static void Run()
@@ -60,6 +60,7 @@ internal static class RendererBench
             Console.WriteLine($"renderer, {Objects} objects, shadows, {Moving} moving:     {best[1]:F2} ms/frame = {best[1] / BudgetMs:P0} of the budget");
             Console.WriteLine($"renderer, {Objects} objects, no shadows:            {best[2]:F2} ms/frame = {best[2] / BudgetMs:P0} of the budget");
             Console.WriteLine($"bare Raylib-cs loop, same meshes, one draw each, unlit: {best[3]:F2} ms/frame");
+            Console.WriteLine($"map of still casters drawn {shadowed.SettledShadowPasses} times in {Rounds * 2 * (WarmUp + Frames)} shadowed frames (once as movers start, once as they settle, each round)");
             Console.WriteLine($"ratio to bare: no shadows {best[2] / best[3]:F2}; shadows still {best[0] / best[3]:F2}; shadows moving {best[1] / best[3]:F2}");
         }
         finally
