@@ -20,6 +20,8 @@ public static class Shaders
 
         uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
+        uniform vec3 lightDirection;
+        uniform float shadowNormalOffset;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightPosition;
@@ -29,7 +31,12 @@ public static class Shaders
             // inverse-transpose keeps normals right under non-uniform scale
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             fragColor = vertexColor;
-            fragLightPosition = lightViewProjection * world;
+            // Looking the shadow up a little off the surface, more so where the light grazes it,
+            // keeps a face from shadowing itself between the map's texels.
+            vec3 n = normalize(fragNormal);
+            float facing = dot(n, -lightDirection);
+            float grazing = sqrt(max(1.0 - facing * facing, 0.0));
+            fragLightPosition = lightViewProjection * vec4(world.xyz + n * (shadowNormalOffset * grazing), 1.0);
             gl_Position = viewProjection * world;
         }
         """;
@@ -46,19 +53,34 @@ public static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform sampler2D shadowMap;
+        uniform sampler2D movingShadowMap;
         uniform int shadowsOn;
+        uniform int movingShadowsOn;
         uniform float shadowTexel;
+        uniform float shadowDepthBias;
         out vec4 finalColor;
+
+        // The nearer of the cached map of still casters and the per-frame map of moving ones.
+        float casterDepth(vec2 at)
+        {
+            float d = texture(shadowMap, at).r;
+            return movingShadowsOn == 1 ? min(d, texture(movingShadowMap, at).r) : d;
+        }
 
         float litShare(vec3 n)
         {
             vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
-            if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - dot(n, -lightDirection)), 0.0012);
+            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
+            // The light's view is framed on the casters: whatever lies beyond its far plane is
+            // behind all of them, so it is compared as if on that plane.
+            float z = min(p.z, 1.0);
+            float cosine = clamp(dot(n, -lightDirection), 0.05, 1.0);
+            float slope = min(sqrt(1.0 - cosine * cosine) / cosine, 4.0);
+            float bias = shadowDepthBias * (1.0 + slope);
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+                    lit += z - bias > casterDepth(p.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
             return lit / 9.0;
         }
 

@@ -11,12 +11,10 @@ namespace Corvenhal.Desktop;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    public const int ShadowMapSize = 1024;
-
     private readonly GlProgram lit = new(Shaders.LitVertex, Shaders.LitFragment);
-    private readonly GlProgram depth = new(Shaders.DepthVertex, Shaders.DepthFragment);
-    private readonly ShadowMap? shadowMap;
+    private readonly ShadowRenderer? shadowMaps;
     private readonly MeshCache meshes = new();
+    private readonly RendererTracker tracker = new();
     private readonly Dictionary<(Engine.Mesh, Engine.Material, bool, bool), DrawBucket> buckets = [];
     private readonly List<DrawBucket> bucketList = [];
     private readonly List<SpriteRenderer> sprites = [];
@@ -24,12 +22,13 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<SplineRenderer, InstanceBuffer> stripInstances = new(ReferenceEqualityComparer.Instance);
     private readonly BillboardBatch billboards = new();
     private readonly int litViewProjection, litLightViewProjection, litMaterialColor, litEmission, litUnlit,
-        litLightDirection, litLightColor, litAmbient, litShadowMap, litShadowsOn, litShadowTexel, depthViewProjection;
+        litLightDirection, litLightColor, litAmbient, litShadowMap, litMovingShadowMap, litShadowsOn, litMovingShadowsOn,
+        litShadowTexel, litShadowNormalOffset, litShadowDepthBias;
     private Camera? camera;
 
     public WorldRenderer(bool shadows)
     {
-        if (shadows) shadowMap = new ShadowMap(ShadowMapSize);
+        if (shadows) shadowMaps = new ShadowRenderer();
         litViewProjection = lit.Location("viewProjection");
         litLightViewProjection = lit.Location("lightViewProjection");
         litMaterialColor = lit.Location("materialColor");
@@ -39,51 +38,52 @@ public sealed class WorldRenderer : IDisposable
         litLightColor = lit.Location("lightColor");
         litAmbient = lit.Location("ambientColor");
         litShadowMap = lit.Location("shadowMap");
+        litMovingShadowMap = lit.Location("movingShadowMap");
         litShadowsOn = lit.Location("shadowsOn");
+        litMovingShadowsOn = lit.Location("movingShadowsOn");
         litShadowTexel = lit.Location("shadowTexel");
-        depthViewProjection = depth.Location("viewProjection");
+        litShadowNormalOffset = lit.Location("shadowNormalOffset");
+        litShadowDepthBias = lit.Location("shadowDepthBias");
     }
 
     /// <summary>Instanced draw calls of the last frame, for the development overlay and the bench.</summary>
     public int DrawCalls { get; private set; }
 
-    public bool ShadowsEnabled => shadowMap is not null;
+    public bool ShadowsEnabled => shadowMaps is not null;
+
+    /// <summary>How often the map of still casters was drawn; 0 without shadows.</summary>
+    public int SettledShadowPasses => shadowMaps?.SettledPasses ?? 0;
+
+    /// <summary>Meshes held on the graphics card.</summary>
+    public int UploadedMeshes => meshes.Count;
 
     public void Draw(Scene scene, int width, int height)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         DrawCalls = 0;
+        var world = scene.System<RenderWorld>();
+        tracker.Update(world);
+        LetGoOfUnused();
         SkyPainter.Paint(scene.System<RenderSettings>().Sky, width, height);
         var cam = FindCamera(scene);
         if (cam is null) return;
-        var world = scene.System<RenderWorld>();
         var frustum = cam.Frustum;
-        var visible = Collect(world, frustum);
+        Collect(world, frustum);
         for (int i = 0; i < bucketList.Count; i++) bucketList[i].Upload();
 
         var light = world.MainLight;
-        bool shadows = shadowMap is not null && light is { shadows: true } && visible.HasValue;
-        var lightViewProjection = Matrix4x4.Identity;
         Rlgl.DrawRenderBatchActive();
         GlConvention.BeginWorld();
         Rlgl.EnableDepthTest();
-        if (shadows)
-        {
-            lightViewProjection = LightViewProjection(light!, visible!.Value);
-            DrawShadowPass(lightViewProjection, width, height);
-        }
+        bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, width, height);
+        if (shadowMaps is not null) DrawCalls += shadowMaps.DrawCalls;
 
         var viewProjection = cam.ViewMatrix * GlConvention.Projection(cam.ProjectionMatrix);
         lit.Use();
         GlProgram.Set(litViewProjection, viewProjection);
-        GlProgram.Set(litLightViewProjection, GlConvention.Projection(lightViewProjection));
         SetLight(light);
-        GlProgram.Set(litShadowTexel, 1f / ShadowMapSize);
-        if (shadows)
-        {
-            Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowMap!.DepthTexture);
-            GlProgram.Set(litShadowMap, 1);
-        }
+        if (shadows) BindShadows(shadowMaps!);
+        else GlProgram.Set(litShadowNormalOffset, 0f);
         for (int i = 0; i < bucketList.Count; i++)
         {
             var b = bucketList[i];
@@ -93,12 +93,7 @@ public sealed class WorldRenderer : IDisposable
             DrawCalls++;
         }
         DrawStrips(world, frustum, shadows);
-        if (shadows)
-        {
-            Rlgl.ActiveTextureSlot(1);
-            Rlgl.DisableTexture();
-            Rlgl.ActiveTextureSlot(0);
-        }
+        if (shadows) UnbindShadows();
         Rlgl.DisableShader();
 
         // Sprites and particles go through rlgl's own batch, in the same camera.
@@ -114,6 +109,56 @@ public sealed class WorldRenderer : IDisposable
         GlConvention.EndWorld();
     }
 
+    private void BindShadows(ShadowRenderer maps)
+    {
+        GlProgram.Set(litLightViewProjection, GlConvention.Projection(maps.LightViewProjection));
+        GlProgram.Set(litShadowTexel, 1f / ShadowRenderer.MapSize);
+        GlProgram.Set(litShadowNormalOffset, maps.NormalOffset);
+        GlProgram.Set(litShadowDepthBias, maps.DepthBias);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(maps.SettledTexture);
+        GlProgram.Set(litShadowMap, 1);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(maps.MovingTexture);
+        GlProgram.Set(litMovingShadowMap, 2);
+        Rlgl.ActiveTextureSlot(0);
+        GlProgram.Set(litMovingShadowsOn, maps.HasMoving ? 1 : 0);
+    }
+
+    private static void UnbindShadows()
+    {
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Frees what only renderers that left used: their meshes, buckets and strip buffers.</summary>
+    private void LetGoOfUnused()
+    {
+        var left = tracker.Left;
+        for (int i = 0; i < left.Length; i++)
+        {
+            if (left[i] is SplineRenderer strip && stripInstances.Remove(strip, out var instances)) instances.Dispose();
+        }
+        var released = tracker.Released;
+        for (int i = 0; i < released.Length; i++)
+        {
+            var mesh = released[i];
+            meshes.Forget(mesh);
+            shadowMaps?.Forget(mesh);
+            for (int b = bucketList.Count - 1; b >= 0; b--)
+            {
+                var bucket = bucketList[b];
+                if (!ReferenceEquals(bucket.Mesh, mesh)) continue;
+                buckets.Remove((bucket.Mesh, bucket.Material, bucket.CastShadows, bucket.ReceiveShadows));
+                bucketList.RemoveAt(b);
+                bucket.Dispose();
+            }
+        }
+    }
+
     private Camera? FindCamera(Scene scene)
     {
         if (camera is { IsLive: true } && camera.Scene == scene) return camera;
@@ -121,11 +166,10 @@ public sealed class WorldRenderer : IDisposable
         return camera;
     }
 
-    /// <summary>Fills the buckets with the visible mesh renderers; the box around them, or null when none.</summary>
-    private Bounds? Collect(RenderWorld world, Frustum frustum)
+    /// <summary>Fills the buckets with the visible mesh renderers.</summary>
+    private void Collect(RenderWorld world, Frustum frustum)
     {
         for (int i = 0; i < bucketList.Count; i++) bucketList[i].Clear();
-        Bounds? around = null;
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -141,34 +185,7 @@ public sealed class WorldRenderer : IDisposable
                 bucketList.Add(bucket);
             }
             bucket.Add(r.Transform.LocalToWorld);
-            around = around is { } a ? a.Encapsulate(bounds) : bounds;
         }
-        return around;
-    }
-
-    /// <summary>An orthographic view along the light that holds everything visible.</summary>
-    private static Matrix4x4 LightViewProjection(DirectionalLight light, Bounds around)
-    {
-        float radius = MathF.Max(around.Extents.Length(), 0.5f);
-        var rotation = light.Transform.Rotation;
-        var eye = around.Center - light.Direction * (radius + 1f);
-        return ViewConvention.View(eye, rotation) * ViewConvention.Orthographic(radius, 1f, 0.05f, 2f * radius + 2f);
-    }
-
-    private void DrawShadowPass(Matrix4x4 lightViewProjection, int width, int height)
-    {
-        shadowMap!.Begin();
-        depth.Use();
-        GlProgram.Set(depthViewProjection, GlConvention.Projection(lightViewProjection));
-        for (int i = 0; i < bucketList.Count; i++)
-        {
-            var b = bucketList[i];
-            if (b.Count == 0 || !b.CastShadows || b.Material.Unlit) continue;
-            meshes.Get(b.Mesh).DrawInstanced(b.Instances);
-            DrawCalls++;
-        }
-        Rlgl.DisableShader();
-        ShadowMap.End(width, height);
     }
 
     private void DrawStrips(RenderWorld world, Frustum frustum, bool shadows)
@@ -218,8 +235,7 @@ public sealed class WorldRenderer : IDisposable
         meshes.Dispose();
         foreach (var b in bucketList) b.Dispose();
         foreach (var i in stripInstances.Values) i.Dispose();
-        shadowMap?.Dispose();
+        shadowMaps?.Dispose();
         lit.Dispose();
-        depth.Dispose();
     }
 }

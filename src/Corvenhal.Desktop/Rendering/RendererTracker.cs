@@ -1,0 +1,181 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Desktop;
+
+/// <summary>
+/// Follows the live renderers from frame to frame, so the shadow map is drawn again only when
+/// something in it changed and graphics memory is given back when nothing draws a mesh any more.
+/// A shadow caster that has kept its place and mesh for <see cref="FramesToSettle"/> frames is
+/// settled: it is drawn once into the cached map. The others are moving and are drawn every frame.
+/// A caster that joins counts as settled at once: a level appears all together and is mostly still.
+/// </summary>
+public sealed class RendererTracker
+{
+    public const int FramesToSettle = 30;
+
+    private readonly Dictionary<Renderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, int> meshUsers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> settled = [];
+    private readonly List<MeshRenderer> moving = [];
+    private readonly List<Mesh> released = [];
+    private readonly List<Renderer> left = [];
+    private readonly Predicate<Mesh> isInUse;
+    private int frame;
+
+    public RendererTracker() => isInUse = IsInUse;
+
+    /// <summary>Settled casters, drawn into the cached map.</summary>
+    public ReadOnlySpan<MeshRenderer> Settled => CollectionsMarshal.AsSpan(settled);
+
+    /// <summary>Casters that moved lately, drawn every frame.</summary>
+    public ReadOnlySpan<MeshRenderer> Moving => CollectionsMarshal.AsSpan(moving);
+
+    /// <summary>Meshes that lost their last live renderer in the last update.</summary>
+    public ReadOnlySpan<Mesh> Released => CollectionsMarshal.AsSpan(released);
+
+    /// <summary>Renderers that left in the last update.</summary>
+    public ReadOnlySpan<Renderer> Left => CollectionsMarshal.AsSpan(left);
+
+    /// <summary>The settled casters changed since <see cref="SettledDrawn"/> was last called.</summary>
+    public bool SettledChanged { get; private set; }
+
+    /// <summary>The box around every caster, settled or moving; null when there is none.</summary>
+    public Bounds? CasterBounds { get; private set; }
+
+    public int TrackedCount => entries.Count;
+
+    /// <summary>How many live renderers draw the mesh; 0 for one nobody draws.</summary>
+    public int UsersOf(Mesh mesh) => meshUsers.GetValueOrDefault(mesh);
+
+    /// <summary>The cached map now holds the settled casters.</summary>
+    public void SettledDrawn() => SettledChanged = false;
+
+    public void Update(RenderWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        frame++;
+        released.Clear();
+        left.Clear();
+        settled.Clear();
+        moving.Clear();
+        Bounds? around = null;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (!entries.TryGetValue(r, out var e))
+            {
+                e = new Entry();
+                entries.Add(r, e);
+                Observe(r, e);
+                e.stillFrames = FramesToSettle;
+                e.inSettled = e.casts;
+                if (e.casts) SettledChanged = true;
+            }
+            else
+            {
+                bool changed = Observe(r, e);
+                e.stillFrames = changed ? 0 : Math.Min(e.stillFrames + 1, FramesToSettle);
+                bool nowSettled = e.casts && e.stillFrames >= FramesToSettle;
+                // A settled caster that changed leaves the map, which must be drawn again.
+                if (nowSettled != e.inSettled || (changed && e.inSettled)) SettledChanged = true;
+                e.inSettled = nowSettled;
+            }
+            e.seen = frame;
+            if (!e.casts) continue;
+            var caster = (MeshRenderer)r;
+            (e.inSettled ? settled : moving).Add(caster);
+            around = around is { } a ? a.Encapsulate(e.bounds) : e.bounds;
+        }
+        CasterBounds = around;
+        if (entries.Count > renderers.Length) DropUnseen();
+        // A mesh one renderer let go of and another took up in the same frame is still in use.
+        if (released.Count > 0) released.RemoveAll(isInUse);
+    }
+
+    /// <summary>Reads the renderer's placement, mesh and casting; true when any of them changed.</summary>
+    private bool Observe(Renderer r, Entry e)
+    {
+        var mesh = r switch
+        {
+            MeshRenderer m => m.mesh,
+            SplineRenderer s => s.Mesh,
+            _ => null,
+        };
+        bool changed = false;
+        if (!ReferenceEquals(mesh, e.mesh))
+        {
+            if (e.mesh is not null) Release(e.mesh);
+            if (mesh is not null) meshUsers[mesh] = UsersOf(mesh) + 1;
+            e.mesh = mesh;
+            changed = true;
+        }
+        int meshVersion = mesh?.Version ?? -1;
+        if (meshVersion != e.meshVersion)
+        {
+            e.meshVersion = meshVersion;
+            changed = true;
+        }
+        var t = r.Transform;
+        if (t.Version != e.transformVersion)
+        {
+            e.transformVersion = t.Version;
+            // Code that sets the same place every frame does not make a caster move.
+            var world = t.LocalToWorld;
+            if (world != e.world)
+            {
+                e.world = world;
+                changed = true;
+            }
+        }
+        bool casts = r is MeshRenderer { castShadows: true, mesh.Indices.Length: > 0, material.Unlit: false };
+        if (casts != e.casts)
+        {
+            e.casts = casts;
+            changed = true;
+        }
+        if (changed && casts) e.bounds = r.WorldBounds;
+        return changed;
+    }
+
+    private bool IsInUse(Mesh mesh) => meshUsers.ContainsKey(mesh);
+
+    private void DropUnseen()
+    {
+        foreach (var (r, e) in entries)
+        {
+            if (e.seen == frame) continue;
+            left.Add(r);
+            if (e.inSettled) SettledChanged = true;
+            if (e.mesh is not null) Release(e.mesh);
+        }
+        for (int i = 0; i < left.Count; i++) entries.Remove(left[i]);
+    }
+
+    private void Release(Mesh mesh)
+    {
+        int users = UsersOf(mesh) - 1;
+        if (users > 0)
+        {
+            meshUsers[mesh] = users;
+            return;
+        }
+        meshUsers.Remove(mesh);
+        released.Add(mesh);
+    }
+
+    private sealed class Entry
+    {
+        public Mesh? mesh;
+        public int meshVersion = -1;
+        public int transformVersion = -1;
+        public Matrix4x4 world;
+        public bool casts;
+        public Bounds bounds;
+        public int stillFrames;
+        public bool inSettled;
+        public int seen;
+    }
+}
