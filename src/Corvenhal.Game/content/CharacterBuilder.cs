@@ -8,6 +8,8 @@ namespace Corvenhal.Source;
 /// The walking figure: a chunky little person of capsules and spheres with the chest on its back.
 /// Its collider, rigid body and spline follower sit on its own object; the animation player sits on
 /// the model below it, and every clip keys the same joints so no pose leaks from one clip to the next.
+/// The death clips also grow a marker on the model, which lets pale wisps rise from the character
+/// whichever way it dies (the failure panel that comes with every death carries the sound).
 /// </summary>
 public static class CharacterBuilder
 {
@@ -24,7 +26,10 @@ public static class CharacterBuilder
         RigidBody RigidBody,
         SplineFollower Follower,
         ChestBuilder.ChestParts Chest,
+        ParticleSystem DeathParticles,
         MonoCharacter Character);
+
+    private const string DeathCue = "Death Cue";
 
     public static CharacterParts Build(Scene scene, Transform parent, Vector3 position, float speed)
     {
@@ -47,6 +52,11 @@ public static class CharacterBuilder
         Limb(scene, body.Transform, "Leg R", V(0.13f, 0.55f, 0), Palette.Trousers, 0.19f, 0.24f);
 
         var chest = ChestBuilder.Build(scene, body.Transform, V(0, 0.9f, -0.34f));
+        var deathCue = Parts.Group(scene, DeathCue, model.Transform);
+        deathCue.Transform.LocalScale = Vector3.Zero;
+        // Beside the model, not on it: the death poses would carry the effect's emitter with them.
+        var deathParticles = Effects.DeathWisps(scene, root.Transform, V(0, 1f, 0));
+        Effects.CueOn(deathParticles, deathCue.Transform);
 
         var player = model.AddComponent<AnimationPlayer>();
         var idle = Idle();
@@ -78,7 +88,7 @@ public static class CharacterBuilder
         character.rigidbody = rigidBody;
         character.follower = follower;
         character.chest = chest.Chest;
-        return new CharacterParts(root, player, idle, run, die, dieFall, victory, praying, collider, rigidBody, follower, chest, character);
+        return new CharacterParts(root, player, idle, run, die, dieFall, victory, praying, collider, rigidBody, follower, chest, deathParticles, character);
     }
 
     private static void Limb(Scene scene, Transform body, string name, Vector3 joint, Material material, float width, float halfLength)
@@ -90,7 +100,8 @@ public static class CharacterBuilder
     /// <summary>One pose of every joint at one time.</summary>
     private readonly record struct Pose(float T, Vector3 BodyPos, Vector3 BodyRot, Vector3 BodyScale, Vector3 Head, Vector3 ArmL, Vector3 ArmR, Vector3 LegL, Vector3 LegR);
 
-    private static AnimationClip Clip(string name, float length, WrapMode wrap, params Pose[] poses)
+    /// <summary>A clip of the poses; a death clip holds the death marker grown, every other one shrunk.</summary>
+    private static AnimationClip Clip(string name, float length, WrapMode wrap, bool death, params Pose[] poses)
     {
         (float, Vector3)[] Of(Func<Pose, Vector3> pick)
         {
@@ -106,13 +117,14 @@ public static class CharacterBuilder
             .Euler("Body/Arm L", Keys(Of(p => p.ArmL)))
             .Euler("Body/Arm R", Keys(Of(p => p.ArmR)))
             .Euler("Body/Leg L", Keys(Of(p => p.LegL)))
-            .Euler("Body/Leg R", Keys(Of(p => p.LegR)));
+            .Euler("Body/Leg R", Keys(Of(p => p.LegR)))
+            .UniformScale(DeathCue, AnimationCurve.Constant(death ? 1f : 0f));
     }
 
     private static Pose Stand(float t, float bob = 0f, float armSway = 6f) =>
         new(t, V(0, bob, 0), Vector3.Zero, Vector3.One, Vector3.Zero, V(0, 0, -armSway), V(0, 0, armSway), Vector3.Zero, Vector3.Zero);
 
-    private static AnimationClip Idle() => Clip("Idle", 2f, WrapMode.Loop,
+    private static AnimationClip Idle() => Clip("Idle", 2f, WrapMode.Loop, death: false,
         Stand(0f),
         Stand(1f, 0.04f, 9f) with { Head = V(4, 0, 3) },
         Stand(2f));
@@ -122,16 +134,16 @@ public static class CharacterBuilder
         static Pose Stride(float t, float swing, float bob) =>
             new(t, V(0, bob, 0), V(10, 0, 0), Vector3.One, V(-6, 0, 0),
                 V(-swing, 0, -8), V(swing, 0, 8), V(swing, 0, 0), V(-swing, 0, 0));
-        return Clip("Run", 0.5f, WrapMode.Loop,
+        return Clip("Run", 0.5f, WrapMode.Loop, death: false,
             Stride(0f, 40, 0f), Stride(0.125f, 0, 0.1f), Stride(0.25f, -40, 0f), Stride(0.375f, 0, 0.1f), Stride(0.5f, 40, 0f));
     }
 
-    private static AnimationClip Die() => Clip("Die", 0.8f, WrapMode.ClampForever,
+    private static AnimationClip Die() => Clip("Die", 0.8f, WrapMode.ClampForever, death: true,
         Stand(0f),
         new Pose(0.25f, V(0, 0.25f, 0), V(-25, 0, 0), Vector3.One, V(-20, 0, 0), V(0, 0, -80), V(0, 0, 80), V(20, 0, 0), V(-10, 0, 0)),
         new Pose(0.8f, V(0, 0.2f, -0.5f), V(-88, 0, 0), Vector3.One, V(-10, 0, 0), V(0, 0, -110), V(0, 0, 110), V(15, 0, 0), V(-15, 0, 0)));
 
-    private static AnimationClip DieFall() => Clip("Die Fall", 0.5f, WrapMode.ClampForever,
+    private static AnimationClip DieFall() => Clip("Die Fall", 0.5f, WrapMode.ClampForever, death: true,
         Stand(0f),
         new Pose(0.15f, V(0, 0, 0), Vector3.Zero, V(1.2f, 0.7f, 1.2f), V(10, 0, 0), V(0, 0, -60), V(0, 0, 60), V(0, 0, -10), V(0, 0, 10)),
         new Pose(0.5f, V(0, 0, 0), Vector3.Zero, V(1.6f, 0.15f, 1.6f), V(0, 0, 0), V(0, 0, -90), V(0, 0, 90), V(0, 0, -30), V(0, 0, 30)));
@@ -141,11 +153,11 @@ public static class CharacterBuilder
         static Pose Jump(float t, float height, float wave) =>
             new(t, V(0, height, 0), V(0, 0, 0), Vector3.One, V(-10, 0, 0),
                 V(0, 0, -150 - wave), V(0, 0, 150 + wave), V(-height * 40, 0, 0), V(-height * 40, 0, 0));
-        return Clip("Victory", 0.8f, WrapMode.Loop,
+        return Clip("Victory", 0.8f, WrapMode.Loop, death: false,
             Jump(0f, 0f, 0f), Jump(0.2f, 0.45f, 15f), Jump(0.4f, 0f, 0f), Jump(0.6f, 0.45f, -15f), Jump(0.8f, 0f, 0f));
     }
 
-    private static AnimationClip Praying() => Clip("Praying", 1.2f, WrapMode.ClampForever,
+    private static AnimationClip Praying() => Clip("Praying", 1.2f, WrapMode.ClampForever, death: true,
         Stand(0f),
         new Pose(0.4f, V(0, -0.2f, 0), V(8, 0, 0), Vector3.One, V(15, 0, 0), V(-60, 0, 15), V(-60, 0, -15), V(-60, 0, 0), V(-60, 0, 0)),
         new Pose(1.2f, V(0, -0.32f, 0), V(12, 0, 0), Vector3.One, V(28, 0, 0), V(-75, 0, 25), V(-75, 0, -25), V(-90, 0, 0), V(-90, 0, 0)));

@@ -6,7 +6,7 @@ namespace Corvenhal.Source;
 
 /// <summary>
 /// Keys (gold, spinning) and treasure (bright gems, turning and bobbing), each with a trigger
-/// collider, a rigid body and a burst of sparkles to leave behind when picked up.
+/// collider, a rigid body and a burst of sparkles, with its sound, to leave behind when picked up.
 /// </summary>
 public static class CollectableBuilder
 {
@@ -56,6 +56,7 @@ public static class CollectableBuilder
         collider.center = V(0, LevelMetrics.CollectableHeight, 0);
         var body = root.AddComponent<RigidBody>();
         var particles = Effects.PickUpBurst(scene, root.Transform, V(0, LevelMetrics.CollectableHeight, 0), sparkle);
+        Effects.WithSound(particles, type == MonoCollectable.Type.Key ? SoundBank.Key : SoundBank.PickUp, 0.8f);
         var collectable = root.AddComponent<MonoCollectable>();
         collectable.type = type;
         collectable.collider = collider;

@@ -7,11 +7,12 @@ namespace Corvenhal.Source;
 /// <summary>
 /// The finish gate: two stone pillars under a lintel carrying a row of key holes, two doors that
 /// swing inwards on a win, two cameras for the opening sequence and confetti on the pillars.
-/// It faces the camera (-z).
+/// Each event of the sequence shows an effect that carries its sound: sparks as a key goes into its
+/// hole, dust as the doors open, confetti for the win. It faces the camera (-z).
 /// </summary>
 public static class GateBuilder
 {
-    public sealed record KeyHoleParts(SceneObject Root, AnimationPlayer AnimPlayer);
+    public sealed record KeyHoleParts(SceneObject Root, AnimationPlayer AnimPlayer, ParticleSystem Particles);
 
     public sealed record GateParts(
         SceneObject Root,
@@ -24,6 +25,7 @@ public static class GateBuilder
         VirtualCamera VcamOnOpen,
         VirtualCamera VcamOnWin,
         IReadOnlyList<ParticleSystem> ParticlesOnWin,
+        ParticleSystem ParticlesOnOpening,
         MonoFinish Finish);
 
     private const float HoleSpacing = 0.6f;
@@ -42,12 +44,20 @@ public static class GateBuilder
         Door(scene, t, "Door L", -1.05f, 0.525f);
         Door(scene, t, "Door R", 1.05f, -0.525f);
 
+        // The clips grow the marker as the doors start to swing, which raises the dust.
+        var dustCue = Parts.Group(scene, "Opening Cue", t);
+        dustCue.Transform.LocalScale = Vector3.Zero;
         var idle = AnimationClip.Build("Gate Idle", 1f, WrapMode.Loop)
             .Euler("Door L", Hold(Vector3.Zero))
-            .Euler("Door R", Hold(Vector3.Zero));
+            .Euler("Door R", Hold(Vector3.Zero))
+            .UniformScale("Opening Cue", AnimationCurve.Constant(0f));
         var onWin = AnimationClip.Build("Gate Open", 1.2f, WrapMode.ClampForever)
             .Euler("Door L", Keys((0, Vector3.Zero), (0.2f, V(0, 8, 0)), (1.2f, V(0, -105, 0))))
-            .Euler("Door R", Keys((0, Vector3.Zero), (0.2f, V(0, -8, 0)), (1.2f, V(0, 105, 0))));
+            .Euler("Door R", Keys((0, Vector3.Zero), (0.2f, V(0, -8, 0)), (1.2f, V(0, 105, 0))))
+            .UniformScale("Opening Cue", CurveShapes.Linear((0, 0f), (0.2f, 0f), (0.25f, 1f), (1.2f, 1f)));
+        var dust = Effects.GateDust(scene, t, V(0, 0.15f, -0.4f));
+        Effects.CueOn(dust, dustCue.Transform);
+        Effects.WithSound(dust, SoundBank.GateOpening, 0.9f);
         var player = root.AddComponent<AnimationPlayer>();
         player.AddClip(idle);
         player.AddClip(onWin);
@@ -76,7 +86,11 @@ public static class GateBuilder
             holePlayer.AddClip(holeIdle);
             holePlayer.AddClip(holeOpen);
             holePlayer.clip = holeIdle;
-            holes.Add(new KeyHoleParts(hole, holePlayer));
+            // The key growing into its hole is the cue for the sparks.
+            var sparks = Effects.KeySparks(scene, hole.Transform, V(0, 0, -0.1f));
+            Effects.CueOn(sparks, key.Transform);
+            Effects.WithSound(sparks, SoundBank.KeyIntoGate);
+            holes.Add(new KeyHoleParts(hole, holePlayer, sparks));
         }
 
         var focus = position + V(0, 1.8f, 0);
@@ -90,6 +104,8 @@ public static class GateBuilder
             Effects.Confetti(scene, t, V(1.35f, 3.5f, 0), Palette.Confetti[1], 11),
             Effects.Confetti(scene, t, V(0, 3.3f, -0.2f), Palette.Confetti[2], 13),
         };
+        // The three bursts start together: one of them carries the fanfare.
+        Effects.WithSound(particles[2], SoundBank.Win);
         var finish = root.AddComponent<MonoFinish>();
         finish.animPlayer = player;
         finish.animIdle = idle;
@@ -100,7 +116,7 @@ public static class GateBuilder
         finish.keyHoleAnimIdle = holeIdle;
         finish.keyHoleAnimOpen = holeOpen;
         foreach (var hole in holes) finish.keyholes.Add(new MonoFinish.KeyHole { animPlayer = hole.AnimPlayer });
-        return new GateParts(root, player, idle, onWin, holeIdle, holeOpen, holes, vcamOnOpen, vcamOnWin, particles, finish);
+        return new GateParts(root, player, idle, onWin, holeIdle, holeOpen, holes, vcamOnOpen, vcamOnWin, particles, dust, finish);
     }
 
     private static void Door(Scene scene, Transform gate, string name, float hingeX, float leafX)

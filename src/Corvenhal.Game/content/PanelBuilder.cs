@@ -174,6 +174,11 @@ public static class PanelBuilder
     {
         var (panel, restart) = Dialog(canvas, "Panel Level Failed", "Level failed", "Give it another try", "Button Restart", "RESTART", RestartColor,
             PanelTexts.FailedTitle, PanelTexts.FailedLine, PanelTexts.Restart);
+        // Every death of the character fails the level in the same frame, so the failure panel's
+        // show carries the death sound; the character's clips then need no sound pool to play.
+        panel.customAudioOnShow = true;
+        panel.audioOnShow.clip = SoundBank.Get(SoundBank.Death);
+        panel.audioOnShow.volume = 0.9f;
         var view = panel.SceneObject.AddComponent<MonoPanelFailed>();
         view.panel = panel;
         view.buttonRestart = restart;

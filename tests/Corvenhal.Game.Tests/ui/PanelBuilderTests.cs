@@ -20,7 +20,7 @@ public sealed class PanelBuilderTests
     }
 
     [Fact]
-    public void Every_panel_moves_its_content_in_and_out_and_plays_the_default_sounds()
+    public void Every_panel_moves_its_content_in_and_out_and_plays_its_sounds()
     {
         using var t = new TinyLevel();
         t.AddLevel();
@@ -33,11 +33,14 @@ public sealed class PanelBuilderTests
         foreach (var panel in panels)
         {
             Assert.True(panel.playShowHideAudio);
-            Assert.False(panel.customAudioOnShow || panel.customAudioOnHide);
+            // The failure panel shows with the death sound; every other sound is a default one.
+            bool ownShow = panel == ui.panelLevelFailed;
+            Assert.Equal(ownShow, panel.customAudioOnShow);
+            Assert.False(panel.customAudioOnHide);
             var content = panel.Transform.Children.Single(c => c.SceneObject.Name == "Content");
             // Short of a second, so the check of the show does not deactivate the panel mid-motion.
             panel.OpenPanel();
-            Assert.Equal(panel != ui.panelMainMenu, Plays(t.Game.Data.audioOnPanelShow.clip!));
+            Assert.Equal(panel != ui.panelMainMenu, Plays(ownShow ? SoundBank.Get(SoundBank.Death) : t.Game.Data.audioOnPanelShow.clip!));
             t.Frames(30);
             Assert.Equal(MonoPanel.AnimKeyPanelFadeIn, panel.animator!.GetCurrentStateName());
             Assert.Equal(1f, content.LocalScale.X, 3);
