@@ -21,13 +21,19 @@ public static class HazardReach
     public static List<string> StartFaults(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var start = level.Path.Points[0];
+        return Faults(level, level.Path.Points[0], "the start");
+    }
+
+    /// <summary>One line per hazard that can come within the character's radius and the margin of <paramref name="start"/>.</summary>
+    public static List<string> Faults(LevelData level, Vector2 start, string place)
+    {
+        ArgumentNullException.ThrowIfNull(level);
         var h = level.Hazards;
         var faults = new List<string>();
         for (int i = 0; i < h.MovingObstacles.Count; i++)
         {
             var m = h.MovingObstacles[i];
-            Check(faults, "movingObstacles", i, Track(m.Points, m.Closed, start) - HazardBuilders.BallRadius);
+            Check(faults, place, "movingObstacles", i, Track(m.Points, m.Closed, start) - HazardBuilders.BallRadius);
         }
         for (int i = 0; i < h.Drums.Count; i++)
         {
@@ -35,30 +41,30 @@ public static class HazardReach
             // The drum's axle runs along its local x, turned about the vertical.
             var axle = Vector3.Transform(Vector3.UnitX, Euler.ToQuaternion(0f, d.Turn, 0f));
             var half = new Vector2(axle.X, axle.Z) * (HazardBuilders.DrumLength * 0.5f - HazardBuilders.DrumRadius);
-            Check(faults, "drums", i, Segment(start, d.Position - half, d.Position + half) - HazardBuilders.DrumRadius);
+            Check(faults, place, "drums", i, Segment(start, d.Position - half, d.Position + half) - HazardBuilders.DrumRadius);
         }
         // A trap's zone is a turned square: its corners reach furthest.
         float zoneReach = TrapBuilders.ZoneHalfSize * MathF.Sqrt(2f);
-        for (int i = 0; i < h.Cages.Count; i++) Check(faults, "cages", i, Vector2.Distance(start, h.Cages[i].Position) - zoneReach);
-        for (int i = 0; i < h.Graves.Count; i++) Check(faults, "graves", i, Vector2.Distance(start, h.Graves[i].Position) - zoneReach);
+        for (int i = 0; i < h.Cages.Count; i++) Check(faults, place, "cages", i, Vector2.Distance(start, h.Cages[i].Position) - zoneReach);
+        for (int i = 0; i < h.Graves.Count; i++) Check(faults, place, "graves", i, Vector2.Distance(start, h.Graves[i].Position) - zoneReach);
         if (h.Boss is { } boss)
         {
             // The boss flies its way-points round and round, back from the last to the first.
             float gap = Track(boss.Route, closed: true, start) - BossRadius;
-            if (gap < LevelMetrics.CharacterRadius + Margin) faults.Add("boss.route " + Gap(gap));
+            if (gap < LevelMetrics.CharacterRadius + Margin) faults.Add("boss.route " + Gap(gap, place));
         }
         return faults;
     }
 
-    private static void Check(List<string> faults, string field, int index, float gap)
+    private static void Check(List<string> faults, string place, string field, int index, float gap)
     {
         if (gap < LevelMetrics.CharacterRadius + Margin)
-            faults.Add(field + "[" + index.ToString(CultureInfo.InvariantCulture) + "] " + Gap(gap));
+            faults.Add(field + "[" + index.ToString(CultureInfo.InvariantCulture) + "] " + Gap(gap, place));
     }
 
-    private static string Gap(float gap) => gap <= 0f
-        ? "reaches the start"
-        : "comes within " + gap.ToString("0.00", CultureInfo.InvariantCulture) + " of the start";
+    private static string Gap(float gap, string place) => gap <= 0f
+        ? "reaches " + place
+        : "comes within " + gap.ToString("0.00", CultureInfo.InvariantCulture) + " of " + place;
 
     private static float Track(IReadOnlyList<Vector2> points, bool closed, Vector2 p)
     {

@@ -20,6 +20,20 @@ public class LevelDesignTests
         Assert.True(Levels.Count >= 5);
         Assert.NotNull(Levels[0].Tutorial);
         Assert.Contains(Levels, l => l.Solution.Count >= 3);
+        Assert.All(Levels.Take(5), l => Assert.True(l.Hazards.IsEmpty, l.FileName + " comes before the hazards"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_solution_keeps_clear_of_every_hazard_whenever_the_run_starts(string file)
+    {
+        var level = Levels.Single(l => l.FileName == file);
+
+        // Clear of every place a hazard can be, so the solution wins however long the player waits before starting.
+        var faults = new LevelRoute(level, level.Solution).Points(400)
+            .SelectMany(p => HazardReach.Faults(level, p, $"the solved path at ({p.X:0.0}, {p.Y:0.0})"))
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(5)));
     }
 
     [Theory]

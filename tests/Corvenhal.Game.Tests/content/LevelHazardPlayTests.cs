@@ -1,0 +1,25 @@
+using Corvenhal.Source;
+
+namespace Corvenhal.Game.Tests.content;
+
+/// <summary>The hazard levels played through the pointer: each hazard does its part in the run it is meant for.</summary>
+public sealed class LevelHazardPlayTests
+{
+    [Fact]
+    public void Level_6_unedited_runs_into_the_ball_and_the_solution_passes_behind_its_track()
+    {
+        using (var s = new LevelSession(6))
+        {
+            var ball = s.Built.Hazards.MovingObstacles[0];
+            s.UntilLevelStarted().PressStart().RunUntilFailurePanel();
+
+            var character = s.Built.Character.Root.Transform.Position;
+            Assert.True(character.Z < 8f, $"the character got to z {character.Z}, past the ball");
+            Assert.True(System.Numerics.Vector3.Distance(character, ball.Mover.Transform.Position) < 1.5f);
+        }
+        using (var s = new LevelSession(6))
+        {
+            s.UntilLevelStarted().PlaceSolution().PressStart().RunUntilWinPanel();
+        }
+    }
+}
