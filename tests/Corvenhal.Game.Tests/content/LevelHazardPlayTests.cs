@@ -22,4 +22,22 @@ public sealed class LevelHazardPlayTests
             s.UntilLevelStarted().PlaceSolution().PressStart().RunUntilWinPanel();
         }
     }
+
+    [Fact]
+    public void Level_7_unedited_walks_into_the_cage_and_the_solution_goes_round_it_and_the_drum()
+    {
+        using (var s = new LevelSession(7))
+        {
+            var cage = s.Built.Hazards.Cages[0];
+            s.UntilLevelStarted().PressStart().RunUntilFailurePanel();
+
+            Assert.True(cage.VcamOnFail.SceneObject.ActiveSelf, "the cage was never triggered");
+            Assert.All(cage.Cage.elements, e => Assert.True(e.view.ActiveSelf));
+        }
+        using (var s = new LevelSession(7))
+        {
+            s.UntilLevelStarted().PlaceSolution().PressStart().RunUntilWinPanel();
+            Assert.False(s.Built.Hazards.Cages[0].VcamOnFail.SceneObject.ActiveSelf);
+        }
+    }
 }
