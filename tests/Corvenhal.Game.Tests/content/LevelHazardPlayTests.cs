@@ -40,4 +40,17 @@ public sealed class LevelHazardPlayTests
             Assert.False(s.Built.Hazards.Cages[0].VcamOnFail.SceneObject.ActiveSelf);
         }
     }
+
+    [Fact]
+    public void Level_8_solution_presses_both_buttons_and_cages_the_boss_before_the_gate()
+    {
+        using var s = new LevelSession(8);
+        var boss = s.Built.Hazards.Boss!;
+
+        s.UntilLevelStarted().PlaceSolution().PressStart();
+        s.RunUntil(() => boss.Cage.Root.ActiveSelf, "the boss caged");
+        Assert.All(boss.Buttons, b => Assert.True(b.Button.Pressed));
+        Assert.NotEqual(MonoUI.State.Win, LevelSession.State);
+        s.RunUntilWinPanel();
+    }
 }
