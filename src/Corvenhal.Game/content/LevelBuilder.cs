@@ -26,6 +26,7 @@ public static class LevelBuilder
         VirtualCamera VcamOnLevelStart,
         VirtualCamera VcamOnMoveStart,
         TutorialBuilder.TutorialParts? Tutorial,
+        LevelHazardBuilder.BuiltHazards Hazards,
         MonoLevelController Controller,
         MonoPlayerController PlayerCtrl);
 
@@ -80,6 +81,7 @@ public static class LevelBuilder
             excluded.Add(tutorial.Arrow.Transform);
             excluded.Add(tutorial.Target.Transform);
         }
+        var hazards = LevelHazardBuilder.Build(scene, t, props.Transform, level.Hazards, excluded, controller);
         var holders = new List<Transform> { floor.Transform, props.Transform, collectables.Transform };
 
         controller.character = character.Character;
@@ -91,7 +93,7 @@ public static class LevelBuilder
         playerCtrl.spline = path.Spline;
         playerCtrl.pointTemplate = handle.Handle;
         return new BuiltLevel(level, root, SkyBuilder.Build(level), holders, excluded,
-            character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial, controller, playerCtrl);
+            character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial, hazards, controller, playerCtrl);
     }
 
     /// <summary>Warm light from the upper left, casting soft shadows down and away from the camera.</summary>

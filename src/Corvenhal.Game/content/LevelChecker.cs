@@ -5,7 +5,8 @@ namespace Corvenhal.Source;
 
 /// <summary>
 /// Proves every level: played from the main menu through the pointer, as a player would, its
-/// designed path must not win and its solution must. Each play runs in a fresh scene of the whole
+/// designed path must not win and its solution must; and no hazard may reach the character while
+/// it waits at the start. Each play runs in a fresh scene of the whole
 /// game, started at that level, with its saves in a scratch folder.
 /// </summary>
 public static class LevelChecker
@@ -19,9 +20,10 @@ public static class LevelChecker
         Unfinished,
     }
 
-    public sealed record Result(int Number, string Name, int Keys, Outcome Unedited, Outcome Solved)
+    /// <param name="StartFaults">Hazards that reach the waiting character at the start (<see cref="HazardReach"/>); empty when all keep clear.</param>
+    public sealed record Result(int Number, string Name, int Keys, Outcome Unedited, Outcome Solved, IReadOnlyList<string> StartFaults)
     {
-        public bool Passed => Unedited != Outcome.Won && Solved == Outcome.Won;
+        public bool Passed => Unedited != Outcome.Won && Solved == Outcome.Won && StartFaults.Count == 0;
     }
 
     public sealed record Report(IReadOnlyList<Result> Results)
@@ -47,18 +49,18 @@ public static class LevelChecker
             var level = levels[i];
             var unedited = Play(levels, i, []);
             var solved = Play(levels, i, level.Solution);
-            results.Add(new Result(i + 1, level.Name, level.Keys.Count, unedited, solved));
+            results.Add(new Result(i + 1, level.Name, level.Keys.Count, unedited, solved, HazardReach.StartFaults(level)));
         }
         return new Report(results);
     }
 
-    /// <summary>One row of the report: number, name, keys, and the two outcomes.</summary>
+    /// <summary>One row of the report: number, name, keys, the two outcomes, and whether the start is clear of hazards.</summary>
     public static string Row(Result result)
     {
         ArgumentNullException.ThrowIfNull(result);
         string mark = result.Passed ? "ok  " : "FAIL";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Word(result.Unedited),-10} solution: {Word(result.Solved)}");
+            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Word(result.Unedited),-10} solution: {Word(result.Solved),-10} start: {(result.StartFaults.Count == 0 ? "clear" : string.Join("; ", result.StartFaults))}");
     }
 
     /// <summary>Plays level <paramref name="index"/> from the main menu with its handles dragged to <paramref name="placements"/>.</summary>

@@ -18,7 +18,8 @@ public sealed record LevelData(
     GateData Gate,
     IReadOnlyList<DecorationData> Decorations,
     TutorialData? Tutorial,
-    IReadOnlyList<HandlePlacement> Solution);
+    IReadOnlyList<HandlePlacement> Solution,
+    LevelHazards Hazards);
 
 /// <summary>A rectangle of floor, centred at <see cref="Center"/>, <see cref="Size"/> wide (x) and deep (z).</summary>
 public sealed record FloorTileData(Vector2 Center, Vector2 Size);

@@ -82,6 +82,31 @@ internal readonly struct LevelJsonField
         return f > 0 ? f : throw Error("must be greater than 0, found " + f.ToString(CultureInfo.InvariantCulture));
     }
 
+    public float NonNegative()
+    {
+        float f = Number();
+        return f >= 0 ? f : throw Error("must not be negative, found " + f.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public bool Boolean() => Value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Error("expected true or false, found " + Describe(Value)),
+    };
+
+    /// <summary>One of the names of <typeparamref name="TEnum"/>, spelt exactly.</summary>
+    public TEnum Enum<TEnum>(string what)
+        where TEnum : struct, System.Enum
+    {
+        var name = String();
+        foreach (var value in System.Enum.GetValues<TEnum>())
+        {
+            if (value.ToString() == name) return value;
+        }
+        throw Error("unknown " + what + " \"" + name + "\" (known: " + string.Join(", ", System.Enum.GetNames<TEnum>()) + ")");
+    }
+
     public int Integer()
     {
         if (Value.ValueKind != JsonValueKind.Number || !Value.TryGetInt32(out int i))

@@ -16,6 +16,8 @@ public static class LevelParser
 
     private const float DefaultSpeed = 3f;
 
+    private static readonly string[] BaseFields = ["name", "sky", "floor", "path", "keys", "treasure", "gate", "decorations", "tutorial", "solution"];
+
     private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 16 };
 
     /// <param name="keyIndicators">Key indicators the progress panel has; a level may not hold more keys.</param>
@@ -33,7 +35,7 @@ public static class LevelParser
         using (document)
         {
             var root = new LevelJsonField(fileName, document.RootElement, "")
-                .Object("name", "sky", "floor", "path", "keys", "treasure", "gate", "decorations", "tutorial", "solution");
+                .Object([.. BaseFields, .. LevelHazardParser.Fields]);
             var path = ReadPath(root.Required("path"));
             var keysField = root.Required("keys");
             var keys = ReadPositions(keysField);
@@ -55,7 +57,8 @@ public static class LevelParser
                 gate,
                 root.Optional("decorations") is { } d ? ReadDecorations(d) : [],
                 tutorialField is { } tf ? ReadTutorial(tf, path) : null,
-                ReadSolution(root.Required("solution"), path));
+                ReadSolution(root.Required("solution"), path),
+                LevelHazardParser.Read(root));
         }
     }
 

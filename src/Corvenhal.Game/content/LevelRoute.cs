@@ -35,6 +35,16 @@ public sealed class LevelRoute
         return best;
     }
 
+    /// <summary>Evenly spread points of the walked path across the floor, from the start to the gate's doorstep.</summary>
+    public IEnumerable<Vector2> Points(int count)
+    {
+        for (int i = 0; i <= count; i++)
+        {
+            var p = curve.EvaluatePosition(i / (double)count);
+            yield return new Vector2(p.X, p.Z);
+        }
+    }
+
     public bool Reaches(Vector2 floor) => ClosestApproach(floor) < LevelMetrics.PickUpReach;
 
     public int KeysReached(LevelData level)

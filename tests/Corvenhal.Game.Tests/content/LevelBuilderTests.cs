@@ -123,4 +123,31 @@ public sealed class LevelBuilderTests : IDisposable
         for (int i = 0; i < a.Length; i++) sum += MathF.Abs(a[i] - b[i]);
         return sum;
     }
+
+    [Fact]
+    public void A_level_s_hazards_are_built_where_they_drop_in_or_keep_their_place()
+    {
+        var hazards = new LevelHazards(
+            [new MovingObstacleData([new Vector2(-2, 4), new Vector2(2, 4)], 3, 0, 0, EndOfPathInstruction.Reverse, false)],
+            [new DrumData(new Vector2(0, 6), 0, 3, HazardBuilders.DrumLow, HazardBuilders.DrumHigh)],
+            [new WarningPropData(HazardBuilders.WarningPropKind.Sign, new Vector2(3, 1), 0)],
+            [new TrapBuilders.Placement(new Vector2(2, 8))],
+            [new TrapBuilders.Placement(new Vector2(-2, 8))],
+            new BossPlacement([new Vector2(-3, 9), new Vector2(3, 9)], [new Vector2(3, 2), new Vector2(-3, 2)], 2, 1));
+
+        var built = LevelBuilder.Build(scene, Levels[0] with { Hazards = hazards }, 1);
+
+        var h = built.Hazards;
+        var props = built.Holders[1];
+        Assert.Equal("Props", props.SceneObject.Name);
+        Assert.Same(props, h.Drums[0].Root.Transform.Parent);
+        Assert.Same(props, h.WarningProps[0].Root.Transform.Parent);
+        Assert.Same(props, h.Cages[0].Root.Transform.Parent);
+        Assert.Same(props, h.Graves[0].Root.Transform.Parent);
+        Assert.Contains(h.MovingObstacles[0].Root.Transform, built.Controller.excludeFromAppearAnim);
+        Assert.Same(h.Boss!.Controller, built.Controller.bossCtrl);
+        Assert.All(h.Boss.ExcludeFromAppear, t => Assert.Contains(t, built.Controller.excludeFromAppearAnim));
+        Assert.Equal(2, h.Boss.Buttons.Count);
+        Assert.Null(LevelBuilder.Build(scene, Levels[0], 2).Controller.bossCtrl);
+    }
 }

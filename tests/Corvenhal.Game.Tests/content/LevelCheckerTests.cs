@@ -16,7 +16,7 @@ public sealed class LevelCheckerTests : IDisposable
         var rows = string.Join("\n", report.Results.Select(LevelChecker.Row));
         Assert.True(report.Passed, rows);
         int n = report.Results.Count;
-        Assert.True(n >= 5, rows);
+        Assert.True(n >= 8, rows);
         Assert.Equal($"{n} levels: {n} won with their solution, {n} lost unedited", report.Summary);
     }
 

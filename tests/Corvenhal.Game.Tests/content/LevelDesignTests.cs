@@ -15,11 +15,28 @@ public class LevelDesignTests
     }
 
     [Fact]
-    public void There_are_at_least_five_levels_and_the_first_teaches_the_drag()
+    public void There_are_at_least_eight_levels_the_first_teaches_the_drag_and_every_kind_of_hazard_appears()
     {
-        Assert.True(Levels.Count >= 5);
+        Assert.True(Levels.Count >= 8);
         Assert.NotNull(Levels[0].Tutorial);
         Assert.Contains(Levels, l => l.Solution.Count >= 3);
+        Assert.All(Levels.Take(5), l => Assert.True(l.Hazards.IsEmpty, l.FileName + " comes before the hazards"));
+        Assert.Contains(Levels, l => l.Hazards.MovingObstacles.Count > 0);
+        Assert.Contains(Levels, l => l.Hazards.Drums.Count > 0 && l.Hazards.Cages.Count + l.Hazards.Graves.Count > 0);
+        Assert.Contains(Levels, l => l.Hazards.Boss is { Buttons.Count: >= 2 });
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_solution_keeps_clear_of_every_hazard_whenever_the_run_starts(string file)
+    {
+        var level = Levels.Single(l => l.FileName == file);
+
+        // Clear of every place a hazard can be, so the solution wins however long the player waits before starting.
+        var faults = new LevelRoute(level, level.Solution).Points(400)
+            .SelectMany(p => HazardReach.Faults(level, p, $"the solved path at ({p.X:0.0}, {p.Y:0.0})"))
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(5)));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvenhal.Engine;
 using Corvenhal.Source;
 
 namespace Corvenhal.Game.Tests.content;
@@ -73,7 +74,7 @@ public class LevelParserTests
     // more keys than key holes
     [InlineData("\"keyHoles\": 2", "\"keyHoles\": 0", "keys", "1 key but the gate has 0 key holes")]
     // unknown elements
-    [InlineData("\"name\": \"Fixture\",", "\"name\": \"Fixture\", \"boss\": {},", "boss", "unknown field")]
+    [InlineData("\"name\": \"Fixture\",", "\"name\": \"Fixture\", \"volcano\": {},", "volcano", "unknown field")]
     [InlineData("{ \"position\": [-2, 6] }", "{ \"position\": [-2, 6], \"glow\": 1 }", "treasure[0].glow", "unknown field")]
     [InlineData("\"kind\": \"tree\"", "\"kind\": \"volcano\"", "decorations[0].kind", "unknown decoration \"volcano\"")]
     // handles exist only on inner points
@@ -91,6 +92,83 @@ public class LevelParserTests
         Assert.Equal(field, e.Field);
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
         Assert.StartsWith("03-bad.json: " + field + ": ", e.Message, StringComparison.Ordinal);
+    }
+
+    private static readonly string WithHazards = Valid.Replace("\"solution\":", """
+        "movingObstacles": [{ "points": [[-3, 4], [3, 4]], "speed": 4, "wait": 0.2, "startOffset": 1, "endOfPath": "Loop", "closed": true }],
+        "drums": [{ "position": [0, 7], "turn": 90, "period": 2.5, "low": 0.6, "high": 3 }],
+        "warningProps": [{ "kind": "Cone", "position": [2, 2], "turn": 15 }],
+        "cages": [{ "position": [1, 8], "turn": 30, "fallHeight": 5, "fallSpeed": 10, "firstDelay": 0.1, "delayStep": 0.2 }],
+        "graves": [{ "position": [-1, 8] }],
+        "boss": { "route": [[-2, 6], [2, 6]], "buttons": [[3, 3], [-3, 3]], "moveSpeed": 2, "wait": 0.5 },
+        "solution":
+        """, StringComparison.Ordinal);
+
+    [Fact]
+    public void Hazards_are_read_with_every_field_and_the_missing_ones_take_the_builders_defaults()
+    {
+        var h = LevelParser.Parse("fixture.json", WithHazards, keyIndicators: 3).Hazards;
+
+        var m = h.MovingObstacles[0];
+        Assert.Equal([new Vector2(-3, 4), new Vector2(3, 4)], m.Points);
+        Assert.Equal((4f, 0.2f, 1f, EndOfPathInstruction.Loop, true), (m.Speed, m.Wait, m.StartOffset, m.EndOfPath, m.Closed));
+        Assert.Equal(new DrumData(new Vector2(0, 7), 90, 2.5f, 0.6f, 3), h.Drums[0]);
+        Assert.Equal(new WarningPropData(HazardBuilders.WarningPropKind.Cone, new Vector2(2, 2), 15), h.WarningProps[0]);
+        Assert.Equal(new TrapBuilders.Placement(new Vector2(1, 8), 30, 5, 10, 0.1f, 0.2f), h.Cages[0]);
+        Assert.Equal(new TrapBuilders.Placement(new Vector2(-1, 8)), h.Graves[0]);
+        var boss = h.Boss!;
+        Assert.Equal([new Vector2(-2, 6), new Vector2(2, 6)], boss.Route);
+        Assert.Equal([new Vector2(3, 3), new Vector2(-3, 3)], boss.Buttons);
+        Assert.Equal((2f, 0.5f), (boss.MoveSpeed, boss.WaitOnEveryWayPoint));
+
+        var bare = LevelParser.Parse("fixture.json", Valid, keyIndicators: 3).Hazards;
+        Assert.True(bare.IsEmpty);
+        var ball = LevelParser.Parse("fixture.json", WithHazards.Replace(", \"speed\": 4, \"wait\": 0.2, \"startOffset\": 1, \"endOfPath\": \"Loop\", \"closed\": true", "", StringComparison.Ordinal), 3)
+            .Hazards.MovingObstacles[0];
+        Assert.Equal((5f, 0.5f, 0f, EndOfPathInstruction.Reverse, false), (ball.Speed, ball.Wait, ball.StartOffset, ball.EndOfPath, ball.Closed));
+    }
+
+    [Theory]
+    // a missing sub-field
+    [InlineData("{ \"points\": [[-3, 4], [3, 4]],", "{", "movingObstacles[0].points", "missing field")]
+    [InlineData("{ \"position\": [0, 7],", "{", "drums[0].position", "missing field")]
+    [InlineData("{ \"kind\": \"Cone\",", "{", "warningProps[0].kind", "missing field")]
+    [InlineData("\"route\": [[-2, 6], [2, 6]], ", "", "boss.route", "missing field")]
+    // a wrong type
+    [InlineData("\"closed\": true", "\"closed\": 1", "movingObstacles[0].closed", "expected true or false, found a number")]
+    [InlineData("\"speed\": 4", "\"speed\": \"fast\"", "movingObstacles[0].speed", "expected a number, found a string")]
+    [InlineData("\"graves\": [{ \"position\": [-1, 8] }]", "\"graves\": { \"position\": [-1, 8] }", "graves", "expected an array, found an object")]
+    [InlineData("\"buttons\": [[3, 3], [-3, 3]]", "\"buttons\": [[3, 3], [-3]]", "boss.buttons[1]", "expected an array of 2 numbers")]
+    // a speed or period not above 0
+    [InlineData("\"speed\": 4", "\"speed\": 0", "movingObstacles[0].speed", "must be greater than 0")]
+    [InlineData("\"period\": 2.5", "\"period\": -1", "drums[0].period", "must be greater than 0")]
+    [InlineData("\"fallSpeed\": 10", "\"fallSpeed\": 0", "cages[0].fallSpeed", "must be greater than 0")]
+    [InlineData("\"moveSpeed\": 2", "\"moveSpeed\": 0", "boss.moveSpeed", "must be greater than 0")]
+    // a negative wait or offset
+    [InlineData("\"wait\": 0.2", "\"wait\": -0.2", "movingObstacles[0].wait", "must not be negative")]
+    [InlineData("\"startOffset\": 1", "\"startOffset\": -1", "movingObstacles[0].startOffset", "must not be negative")]
+    [InlineData("\"firstDelay\": 0.1", "\"firstDelay\": -0.1", "cages[0].firstDelay", "must not be negative")]
+    [InlineData("\"wait\": 0.5", "\"wait\": -1", "boss.wait", "must not be negative")]
+    // too few points
+    [InlineData("\"points\": [[-3, 4], [3, 4]]", "\"points\": [[-3, 4]]", "movingObstacles[0].points", "needs at least 2 points, found 1")]
+    [InlineData("\"route\": [[-2, 6], [2, 6]]", "\"route\": []", "boss.route", "needs at least 1 way-point")]
+    // a drum that would rise to below its low
+    [InlineData("\"high\": 3", "\"high\": 0.5", "drums[0].high", "must be above low")]
+    // unknown fields and names
+    [InlineData("\"closed\": true", "\"closed\": true, \"colour\": 1", "movingObstacles[0].colour", "unknown field")]
+    [InlineData("\"moveSpeed\": 2", "\"moveSpeed\": 2, \"rage\": 1", "boss.rage", "unknown field")]
+    [InlineData("\"endOfPath\": \"Loop\"", "\"endOfPath\": \"Bounce\"", "movingObstacles[0].endOfPath", "unknown end of path \"Bounce\" (known: Loop, Reverse, Stop)")]
+    [InlineData("\"kind\": \"Cone\"", "\"kind\": \"cone\"", "warningProps[0].kind", "unknown warning prop \"cone\" (known: Sign, Cone)")]
+    public void A_malformed_hazard_is_refused_naming_the_file_the_field_and_the_fault(string from, string to, string field, string problem)
+    {
+        var json = WithHazards.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(WithHazards, json);
+
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("07-bad.json", json, keyIndicators: 3));
+
+        Assert.Equal("07-bad.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,0 +1,56 @@
+using Corvenhal.Source;
+
+namespace Corvenhal.Game.Tests.content;
+
+/// <summary>The hazard levels played through the pointer: each hazard does its part in the run it is meant for.</summary>
+public sealed class LevelHazardPlayTests
+{
+    [Fact]
+    public void Level_6_unedited_runs_into_the_ball_and_the_solution_passes_behind_its_track()
+    {
+        using (var s = new LevelSession(6))
+        {
+            var ball = s.Built.Hazards.MovingObstacles[0];
+            s.UntilLevelStarted().PressStart().RunUntilFailurePanel();
+
+            var character = s.Built.Character.Root.Transform.Position;
+            Assert.True(character.Z < 8f, $"the character got to z {character.Z}, past the ball");
+            Assert.True(System.Numerics.Vector3.Distance(character, ball.Mover.Transform.Position) < 1.5f);
+        }
+        using (var s = new LevelSession(6))
+        {
+            s.UntilLevelStarted().PlaceSolution().PressStart().RunUntilWinPanel();
+        }
+    }
+
+    [Fact]
+    public void Level_7_unedited_walks_into_the_cage_and_the_solution_goes_round_it_and_the_drum()
+    {
+        using (var s = new LevelSession(7))
+        {
+            var cage = s.Built.Hazards.Cages[0];
+            s.UntilLevelStarted().PressStart().RunUntilFailurePanel();
+
+            Assert.True(cage.VcamOnFail.SceneObject.ActiveSelf, "the cage was never triggered");
+            Assert.All(cage.Cage.elements, e => Assert.True(e.view.ActiveSelf));
+        }
+        using (var s = new LevelSession(7))
+        {
+            s.UntilLevelStarted().PlaceSolution().PressStart().RunUntilWinPanel();
+            Assert.False(s.Built.Hazards.Cages[0].VcamOnFail.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Level_8_solution_presses_both_buttons_and_cages_the_boss_before_the_gate()
+    {
+        using var s = new LevelSession(8);
+        var boss = s.Built.Hazards.Boss!;
+
+        s.UntilLevelStarted().PlaceSolution().PressStart();
+        s.RunUntil(() => boss.Cage.Root.ActiveSelf, "the boss caged");
+        Assert.All(boss.Buttons, b => Assert.True(b.Button.Pressed));
+        Assert.NotEqual(MonoUI.State.Win, LevelSession.State);
+        s.RunUntilWinPanel();
+    }
+}
