@@ -28,8 +28,13 @@ public static class Shaders
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            // inverse-transpose keeps normals right under non-uniform scale
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The cofactor matrix is the inverse-transpose up to its determinant: it keeps normals
+            // right under non-uniform scale at the price of three cross products, where a matrix
+            // inverse per vertex is slow on a software renderer. A mirroring matrix flips it.
+            vec3 a = instanceTransform[0].xyz, b = instanceTransform[1].xyz, c = instanceTransform[2].xyz;
+            vec3 bc = cross(b, c);
+            mat3 cofactor = mat3(bc, cross(c, a), cross(a, b));
+            fragNormal = cofactor * vertexNormal * sign(dot(a, bc));
             fragColor = vertexColor;
             // Looking the shadow up a little off the surface, more so where the light grazes it,
             // keeps a face from shadowing itself between the map's texels.
