@@ -70,6 +70,15 @@ public sealed class ShadowRenderer : IDisposable
             Pass(movingMap, movingCasters, meshes, width, height);
             HasMoving = true;
         }
+        else
+        {
+            // With no pass drawn, the sky and the whole lit pass reach the software rasterizer as
+            // one batch, which measured slower than a frame with a moving pass in it. Clearing the
+            // unused moving map ends that batch where the moving pass would. A tiny target of its
+            // own did the same for this frame but slowed the other renderers' frames after it.
+            movingMap.Begin();
+            ShadowMap.End(width, height);
+        }
         return true;
     }
 
