@@ -238,19 +238,13 @@ public static class BossBuilders
 
     private static AnimationClip Clip(string name, float length, WrapMode wrap, params Pose[] poses)
     {
-        (float, Vector3)[] Of(Func<Pose, Vector3> pick)
-        {
-            var keys = new (float, Vector3)[poses.Length];
-            for (int i = 0; i < poses.Length; i++) keys[i] = (poses[i].T, pick(poses[i]));
-            return keys;
-        }
         return AnimationClip.Build(name, length, wrap)
-            .Position("Body", Keys(Of(p => p.BodyPos)))
-            .Euler("Body", Keys(Of(p => p.BodyRot)))
-            .Scale("Body", Keys(Of(p => p.BodyScale)))
-            .Euler("Body/Wing L", Keys(Of(p => p.WingL)))
-            .Euler("Body/Wing R", Keys(Of(p => p.WingR)))
-            .Euler("Body/Tail", Keys(Of(p => p.Tail)));
+            .Position("Body", Track(poses, p => p.T, p => p.BodyPos))
+            .Euler("Body", Track(poses, p => p.T, p => p.BodyRot))
+            .Scale("Body", Track(poses, p => p.T, p => p.BodyScale))
+            .Euler("Body/Wing L", Track(poses, p => p.T, p => p.WingL))
+            .Euler("Body/Wing R", Track(poses, p => p.T, p => p.WingR))
+            .Euler("Body/Tail", Track(poses, p => p.T, p => p.Tail));
     }
 
     private static Pose Hover(float t, float height, float flap, float pitch = 0f, float tail = 0f) =>

@@ -103,21 +103,15 @@ public static class CharacterBuilder
     /// <summary>A clip of the poses; a death clip holds the death marker grown, every other one shrunk.</summary>
     private static AnimationClip Clip(string name, float length, WrapMode wrap, bool death, params Pose[] poses)
     {
-        (float, Vector3)[] Of(Func<Pose, Vector3> pick)
-        {
-            var keys = new (float, Vector3)[poses.Length];
-            for (int i = 0; i < poses.Length; i++) keys[i] = (poses[i].T, pick(poses[i]));
-            return keys;
-        }
         return AnimationClip.Build(name, length, wrap)
-            .Position("Body", Keys(Of(p => p.BodyPos)))
-            .Euler("Body", Keys(Of(p => p.BodyRot)))
-            .Scale("Body", Keys(Of(p => p.BodyScale)))
-            .Euler("Body/Head", Keys(Of(p => p.Head)))
-            .Euler("Body/Arm L", Keys(Of(p => p.ArmL)))
-            .Euler("Body/Arm R", Keys(Of(p => p.ArmR)))
-            .Euler("Body/Leg L", Keys(Of(p => p.LegL)))
-            .Euler("Body/Leg R", Keys(Of(p => p.LegR)))
+            .Position("Body", Track(poses, p => p.T, p => p.BodyPos))
+            .Euler("Body", Track(poses, p => p.T, p => p.BodyRot))
+            .Scale("Body", Track(poses, p => p.T, p => p.BodyScale))
+            .Euler("Body/Head", Track(poses, p => p.T, p => p.Head))
+            .Euler("Body/Arm L", Track(poses, p => p.T, p => p.ArmL))
+            .Euler("Body/Arm R", Track(poses, p => p.T, p => p.ArmR))
+            .Euler("Body/Leg L", Track(poses, p => p.T, p => p.LegL))
+            .Euler("Body/Leg R", Track(poses, p => p.T, p => p.LegR))
             .UniformScale(DeathCue, AnimationCurve.Constant(death ? 1f : 0f));
     }
 
