@@ -26,7 +26,6 @@ public static partial class Functions
     /// </summary>
     public static void InitializeAllChilds(Transform transform, SceneLayer layer)
     {
-        var components = transform.SceneObject.GetComponentsInChildren<SceneComponent>(includeInactive: true);
-        foreach (var component in components) layer.Bind(component);
+        foreach (var component in GetAllComponents<SceneComponent>(transform.SceneObject)) layer.Bind(component);
     }
 }
