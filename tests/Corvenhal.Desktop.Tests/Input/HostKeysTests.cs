@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Input;
 
 public sealed class HostKeysTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Rendering;
 
 public sealed class ShadowFramingTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvenhal.Engine;
 using Raylib_cs;
 
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Rendering;
 
 public sealed class UiLayoutTests
 {

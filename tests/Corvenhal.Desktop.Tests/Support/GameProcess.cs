@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Support;
 
 /// <summary>
 /// The built game run as a child process, so a native crash in the window code fails a test

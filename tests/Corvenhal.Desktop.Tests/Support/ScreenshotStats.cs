@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Support;
 
 /// <summary>What a screenshot holds, in numbers: its size, how many colours, how spread its brightness is.</summary>
 public sealed record ScreenshotStats(int Width, int Height, int DistinctColours, float BrightnessSpread, float DarkestShare)

@@ -1,4 +1,4 @@
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Support;
 
 public sealed class TempFolder : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Support;
 
 /// <summary>A test that opens the real window: skipped, saying why, where there is no display.</summary>
 public sealed class WindowFactAttribute : FactAttribute

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Support;
 
 /// <summary>Drives the X display as a person would, through xdotool.</summary>
 public static class XDo

@@ -1,4 +1,4 @@
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Window;
 
 /// <summary>Without a display the window cannot open; these run the game with DISPLAY removed.</summary>
 public sealed class NoDisplayTests : IDisposable

@@ -1,5 +1,5 @@
 
-namespace Corvenhal.Desktop.Tests;
+namespace Corvenhal.Desktop.Tests.Window;
 
 /// <summary>The real window, run as a child process under the display (xvfb-run in CI).</summary>
 public sealed class WindowRunTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 
-namespace Corvenhal.Engine.Tests;
+namespace Corvenhal.Engine.Tests.Core;
 
 public class CloneTests
 {

@@ -1,6 +1,6 @@
 using Corvenhal.Engine;
 
-namespace Corvenhal.Engine.Tests;
+namespace Corvenhal.Engine.Tests.Core;
 
 /// <summary>A component that writes every callback it receives into a shared journal.</summary>
 internal sealed class Recorder : Component

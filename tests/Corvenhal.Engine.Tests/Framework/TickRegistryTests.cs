@@ -1,6 +1,6 @@
 using Corvenhal.Engine;
 
-namespace Corvenhal.Engine.Tests;
+namespace Corvenhal.Engine.Tests.Framework;
 
 public class TickRegistryTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 
-namespace Corvenhal.Engine.Tests;
+namespace Corvenhal.Engine.Tests.Physics;
 
 public class PointerHits2DTests
 {

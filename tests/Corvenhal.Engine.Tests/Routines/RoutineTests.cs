@@ -1,7 +1,7 @@
 using System.Collections;
 using Corvenhal.Engine;
 
-namespace Corvenhal.Engine.Tests;
+namespace Corvenhal.Engine.Tests.Routines;
 
 public class RoutineTests
 {

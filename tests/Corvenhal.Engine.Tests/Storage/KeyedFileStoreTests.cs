@@ -1,6 +1,6 @@
 using Corvenhal.Engine;
 
-namespace Corvenhal.Engine.Tests;
+namespace Corvenhal.Engine.Tests.Storage;
 
 public sealed class KeyedFileStoreTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.Support;
 
 /// <summary>A game scene with N stand-in levels on a fresh data folder; each test makes its own.</summary>
 public sealed class GameHarness : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.Support;
 
 /// <summary>Small builders for level objects, set up as a level file would set them.</summary>
 public static class LevelPieces

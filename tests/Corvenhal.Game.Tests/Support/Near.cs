@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.Support;
 
 /// <summary>Vector checks with a tolerance: positions pass through screen pixels and float math.</summary>
 public static class Near

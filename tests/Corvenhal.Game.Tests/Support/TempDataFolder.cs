@@ -1,6 +1,6 @@
 using Corvenhal.Engine;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.Support;
 
 /// <summary>A fresh data folder for the keyed file store and a captured development log, undone on dispose.</summary>
 public sealed class TempDataFolder : IDisposable

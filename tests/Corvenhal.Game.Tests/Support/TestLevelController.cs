@@ -1,7 +1,7 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.Support;
 
 /// <summary>Stands in for the level controller: it binds itself and records what the layer sends it.</summary>
 public sealed class TestLevelController : SceneComponent, ILevelController, IResetable

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
-using static Corvenhal.Game.Tests.LevelPieces;
+using static Corvenhal.Game.Tests.Support.LevelPieces;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.Support;
 
 /// <summary>
 /// The objects of one small level built in code: a floor, a straight path from z 0 to 12 with two

@@ -1,6 +1,6 @@
 using Corvenhal.Engine;
 
-namespace Corvenhal.Game.Tests.Level;
+namespace Corvenhal.Game.Tests.level;
 
 /// <summary>A bare scene layer that ticks what is bound to it.</summary>
 internal sealed class CameraTestLayer : SceneLayer<CameraTestLayer>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.Level;
+namespace Corvenhal.Game.Tests.level;
 
 /// <summary>
 /// A bare scene for draggable objects: a main camera at (0, 0, -10) looking along +z, 2D colliders

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.level;
 
 public sealed class MonoArrowTutorialTests
 {

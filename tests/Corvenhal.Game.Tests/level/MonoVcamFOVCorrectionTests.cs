@@ -1,7 +1,7 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.Level;
+namespace Corvenhal.Game.Tests.level;
 
 public class MonoVcamFOVCorrectionTests
 {

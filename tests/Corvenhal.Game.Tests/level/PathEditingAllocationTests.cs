@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.level;
 
 public sealed class PathEditingAllocationTests
 {

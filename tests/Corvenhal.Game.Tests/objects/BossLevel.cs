@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.objects;
 
 /// <summary>A tiny level with the real boss built into it, started and waiting for the run.</summary>
 public static class BossLevel

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
-using static Corvenhal.Game.Tests.LevelPieces;
-using static Corvenhal.Game.Tests.TrapPieces;
+using static Corvenhal.Game.Tests.objects.TrapPieces;
+using static Corvenhal.Game.Tests.Support.LevelPieces;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.objects;
 
 public sealed class FallingTrapTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Corvenhal.Source;
-using static Corvenhal.Game.Tests.LevelPieces;
+using static Corvenhal.Game.Tests.Support.LevelPieces;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.objects;
 
 public sealed class MonoChestTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.objects;
 
 public sealed class MonoHideOnGameEndTests
 {

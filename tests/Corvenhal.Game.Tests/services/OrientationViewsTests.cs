@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.Services;
+namespace Corvenhal.Game.Tests.services;
 
 public sealed class OrientationViewsTests : IDisposable
 {

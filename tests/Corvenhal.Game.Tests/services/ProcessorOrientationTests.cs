@@ -4,7 +4,7 @@ using Corvenhal.Source;
 using Mode = Corvenhal.Source.ProcessorOrientation.GameMode;
 using SO = Corvenhal.Engine.ScreenOrientation;
 
-namespace Corvenhal.Game.Tests.Services;
+namespace Corvenhal.Game.Tests.services;
 
 public sealed class ProcessorOrientationTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.services;
 
 public sealed class ProcessorSaveLoadTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Corvenhal.Source;
 using IdSource = Corvenhal.Source.ComponentGUID.IdSourceType;
 
-namespace Corvenhal.Game.Tests.Util;
+namespace Corvenhal.Game.Tests.util;
 
 public sealed class ComponentGUIDTests
 {

@@ -1,7 +1,7 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.Util;
+namespace Corvenhal.Game.Tests.util;
 
 public sealed class FunctionsTweensTests : IDisposable
 {

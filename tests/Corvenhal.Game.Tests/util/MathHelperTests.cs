@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.Util;
+namespace Corvenhal.Game.Tests.util;
 
 public class MathHelperTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.Util;
+namespace Corvenhal.Game.Tests.util;
 
 public sealed class MonoSimpleGridTests : IDisposable
 {

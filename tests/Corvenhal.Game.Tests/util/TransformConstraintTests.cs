@@ -3,7 +3,7 @@ using Corvenhal.Engine;
 using Corvenhal.Source;
 using Channel = Corvenhal.Source.TransformConstraint.Constraint.Type;
 
-namespace Corvenhal.Game.Tests.Util;
+namespace Corvenhal.Game.Tests.util;
 
 public sealed class TransformConstraintTests : IDisposable
 {

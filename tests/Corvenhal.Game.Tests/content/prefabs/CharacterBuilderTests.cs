@@ -1,7 +1,7 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.prefabs;
 
 public sealed class CharacterBuilderTests : IDisposable
 {

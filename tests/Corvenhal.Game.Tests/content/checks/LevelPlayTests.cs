@@ -1,8 +1,8 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
-using static Corvenhal.Game.Tests.LevelPieces;
+using static Corvenhal.Game.Tests.Support.LevelPieces;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.checks;
 
 /// <summary>Shipped levels played from the main menu through the pointer alone.</summary>
 public sealed class LevelPlayTests

@@ -1,5 +1,5 @@
 using Corvenhal.Source;
-namespace Corvenhal.Game.Tests;
+namespace Corvenhal.Game.Tests.content.sounds;
 
 public sealed class SoundBankTests
 {

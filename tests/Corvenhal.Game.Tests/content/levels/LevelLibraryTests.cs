@@ -1,6 +1,6 @@
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.levels;
 
 public sealed class LevelLibraryTests : IDisposable
 {

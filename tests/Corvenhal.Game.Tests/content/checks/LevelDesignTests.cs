@@ -1,6 +1,6 @@
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.checks;
 
 /// <summary>The shipped level files, checked as geometry: each needs its solution and loses without it.</summary>
 public class LevelDesignTests

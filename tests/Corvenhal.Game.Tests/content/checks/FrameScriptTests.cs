@@ -1,7 +1,7 @@
 using System.Collections;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.checks;
 
 public sealed class FrameScriptTests
 {

@@ -1,6 +1,6 @@
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.checks;
 
 public sealed class LevelCheckerTests : IDisposable
 {

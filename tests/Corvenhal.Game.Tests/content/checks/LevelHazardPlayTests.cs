@@ -1,6 +1,6 @@
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.checks;
 
 /// <summary>The hazard levels played through the pointer: each hazard does its part in the run it is meant for.</summary>
 public sealed class LevelHazardPlayTests

@@ -1,7 +1,7 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.sounds;
 
 /// <summary>
 /// The level's sounds as they start on the sound pool's sources, in order, found by looking at the

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Game.Tests.objects;
 using Corvenhal.Source;
-using static Corvenhal.Game.Tests.TrapPieces;
+using static Corvenhal.Game.Tests.objects.TrapPieces;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.prefabs;
 
 public sealed class TrapBuildersTests
 {

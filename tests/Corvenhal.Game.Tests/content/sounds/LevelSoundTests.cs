@@ -1,6 +1,6 @@
 using Corvenhal.Source;
 
-namespace Corvenhal.Game.Tests.content;
+namespace Corvenhal.Game.Tests.content.sounds;
 
 /// <summary>The level's events heard through the sound pool while the shipped game is played.</summary>
 public sealed class LevelSoundTests
