@@ -10,12 +10,14 @@ public sealed record HostOptions
 
     public const string Usage =
         "usage: Corvenhal [check-levels] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
-        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--help]";
+        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--sheet FILE] [--no-shadows] [--help]";
 
     public const string Help = Usage + """
 
 
           check-levels     prove every level: its solution wins, its designed path does not
+          --sheet F        with check-levels: also draw every level's start into one PNG image F
+                           (opens a hidden window: needs a display or xvfb-run)
           --headless       run without a window or sound (needs no display)
           --frames N       stop after N frames (N >= 1)
           --fixed-dt S     seconds per frame (default 1/60 headless, the real frame time in a window; 0 < S <= 1)
@@ -50,6 +52,9 @@ public sealed record HostOptions
     public string? LevelsDir { get; init; }
     public ScriptedPlay Play { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>With check-levels: the contact sheet of every level's start to write.</summary>
+    public string? Sheet { get; init; }
     public bool Shadows { get; init; } = true;
     public bool HiddenWindow { get; init; }
     public bool ShowHelp { get; init; }
@@ -107,10 +112,15 @@ public sealed record HostOptions
                     if (!TryValue(args, ref i, out var shot) || shot.Length == 0) return Fail(out error, "--screenshot needs a file name");
                     o = o with { Screenshot = shot };
                     break;
+                case "--sheet":
+                    if (!TryValue(args, ref i, out var sheet) || sheet.Length == 0) return Fail(out error, "--sheet needs a file name");
+                    o = o with { Sheet = sheet };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
+        if (o.Sheet is not null && !o.CheckLevels) return Fail(out error, "--sheet goes with check-levels");
         return o;
     }
 

@@ -49,7 +49,12 @@ public static class Launcher
             return ExitFailure;
         }
 
-        if (options.CheckLevels) return CheckLevels(levels, output);
+        if (options.CheckLevels)
+        {
+            int checkedLevels = CheckLevels(levels, output);
+            if (options.Sheet is { } sheet && !LevelSheet.Draw(levels, sheet, options.Shadows, errors)) return ExitFailure;
+            return checkedLevels;
+        }
         if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels);
         return WindowHost.Run(options, dataDir, levels, errors);
     }

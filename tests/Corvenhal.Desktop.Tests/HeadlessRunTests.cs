@@ -1,5 +1,6 @@
 using Corvenhal.Desktop;
 using Corvenhal.Engine;
+using Corvenhal.Source;
 
 namespace Corvenhal.Desktop.Tests;
 
@@ -72,7 +73,8 @@ public sealed class HeadlessRunTests : IDisposable
     {
         Assert.Equal(0, Run("--headless", "--frames", "3", "--level", "1", "--data-dir", dir));
         Assert.Contains("LastLevelIndex\tint\t0", Saves);
-        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", "9", "--data-dir", dir));
+        string pastTheEnd = (Directory.GetFiles(LevelLibrary.DefaultFolder, "*.json").Length + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", pastTheEnd, "--data-dir", dir));
         Assert.Contains("LastLevelIndex\tint\t0", Saves);
     }
 

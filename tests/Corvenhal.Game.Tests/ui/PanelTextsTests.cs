@@ -37,6 +37,7 @@ public sealed class PanelTextsTests : IDisposable
         Launch(scene);
         var keys = scene.FindAll<LocalizedLabel>(includeInactive: true).Select(l => l.LocalizationKey)
             .Concat(scene.FindAll<LocalizedLevelLabel>(includeInactive: true).Select(l => l.LocalizationKey))
+            .Concat(scene.FindAll<LevelHintLabel>(includeInactive: true).Select(l => l.defaultKey))
             .ToList();
 
         Assert.Equal(9, keys.Distinct().Count());

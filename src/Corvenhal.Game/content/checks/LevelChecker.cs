@@ -21,8 +21,12 @@ public static class LevelChecker
     }
 
     /// <param name="StartFaults">Hazards that reach the waiting character at the start (<see cref="HazardReach"/>); empty when all keep clear.</param>
-    public sealed record Result(int Number, string Name, int Keys, Outcome Unedited, Outcome Solved, IReadOnlyList<string> StartFaults)
+    /// <param name="Uncaged">For a level whose boss has buttons: the solution played with the buttons taken away, so the boss is never caged; null otherwise.</param>
+    public sealed record Result(int Number, string Name, int Keys, Outcome Unedited, Outcome Solved, IReadOnlyList<string> StartFaults, Outcome? Uncaged = null)
     {
+        /// <summary>The solution wins only because it cages the boss.</summary>
+        public bool NeedsCage => Solved == Outcome.Won && Uncaged is Outcome.Lost;
+
         public bool Passed => Unedited != Outcome.Won && Solved == Outcome.Won && StartFaults.Count == 0;
     }
 
@@ -49,18 +53,30 @@ public static class LevelChecker
             var level = levels[i];
             var unedited = Play(levels, i, []);
             var solved = Play(levels, i, level.Solution);
-            results.Add(new Result(i + 1, level.Name, level.Keys.Count, unedited, solved, HazardReach.StartFaults(level)));
+            Outcome? uncaged = level.Hazards.Boss is { Buttons.Count: > 0 } ? Play(WithoutButtons(levels, i), i, level.Solution) : null;
+            results.Add(new Result(i + 1, level.Name, level.Keys.Count, unedited, solved, HazardReach.StartFaults(level), uncaged));
         }
         return new Report(results);
     }
 
-    /// <summary>One row of the report: number, name, keys, the two outcomes, and whether the start is clear of hazards.</summary>
+    /// <summary>The levels with the boss of level <paramref name="index"/> left without buttons: the same walk, but no cage.</summary>
+    public static IReadOnlyList<LevelData> WithoutButtons(IReadOnlyList<LevelData> levels, int index)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var level = levels[index];
+        if (level.Hazards.Boss is not { } boss) return levels;
+        var copy = levels.ToList();
+        copy[index] = level with { Hazards = level.Hazards with { Boss = boss with { Buttons = [] } } };
+        return copy;
+    }
+
+    /// <summary>One row of the report: number, name, keys, the two outcomes, whether the start is clear of hazards, and for a boss with buttons the uncaged outcome.</summary>
     public static string Row(Result result)
     {
         ArgumentNullException.ThrowIfNull(result);
         string mark = result.Passed ? "ok  " : "FAIL";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Word(result.Unedited),-10} solution: {Word(result.Solved),-10} start: {(result.StartFaults.Count == 0 ? "clear" : string.Join("; ", result.StartFaults))}");
+            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Word(result.Unedited),-10} solution: {Word(result.Solved),-10} start: {(result.StartFaults.Count == 0 ? "clear" : string.Join("; ", result.StartFaults))}{(result.Uncaged is { } u ? "  uncaged: " + Word(u) : "")}");
     }
 
     /// <summary>Plays level <paramref name="index"/> from the main menu with its handles dragged to <paramref name="placements"/>.</summary>

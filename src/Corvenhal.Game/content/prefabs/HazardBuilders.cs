@@ -80,6 +80,13 @@ public static class HazardBuilders
         Parts.Mesh(scene, "Band", spin.Transform, PrimitiveMeshes.Torus, Dark, Vector3.Zero, Parts.Uniform(0.92f));
         foreach (var (direction, euler) in BallSpikes) Spike(scene, spin.Transform, direction * 0.45f, euler, 0.36f);
         Spinning(spin, "Ball Spin", 1f, V(0, 360, 0));
+        // The eyes ride the mover, not the spin: they show where the follower turns the ball.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var eye = V(0.13f * side, BallHeight + 0.14f, 0.3f);
+            Parts.Mesh(scene, "Eye", mover.Transform, PrimitiveMeshes.Sphere, White, eye, V(0.17f, 0.17f, 0.12f));
+            Parts.Mesh(scene, "Pupil", mover.Transform, PrimitiveMeshes.Sphere, Dark, eye + V(0, 0, 0.06f), V(0.08f, 0.09f, 0.04f));
+        }
 
         var collider = mover.AddComponent<SphereCollider>();
         collider.isTrigger = true;

@@ -44,6 +44,7 @@ public static class LevelBuilder
         var root = scene.CreateObject($"Level {number:00} {level.Name}");
         var t = root.Transform;
         var controller = root.AddComponent<MonoLevelController>();
+        if (level.Hint is { } hintKey) root.AddComponent<LevelHint>().localizationKey = hintKey;
         var playerCtrl = root.AddComponent<MonoPlayerController>();
         var sun = Sun(scene, t);
         var floor = Parts.Group(scene, "Floor", t);
@@ -81,7 +82,7 @@ public static class LevelBuilder
             excluded.Add(tutorial.Arrow.Transform);
             excluded.Add(tutorial.Target.Transform);
         }
-        var hazards = LevelHazardBuilder.Build(scene, t, props.Transform, level.Hazards, excluded, controller);
+        var hazards = LevelHazardBuilder.Build(scene, t, props.Transform, level.Hazards, excluded, controller, character.Root.Transform);
         var holders = new List<Transform> { floor.Transform, props.Transform, collectables.Transform };
 
         controller.character = character.Character;

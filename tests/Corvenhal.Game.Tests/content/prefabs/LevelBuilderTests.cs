@@ -20,7 +20,7 @@ public sealed class LevelBuilderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void The_start_camera_shows_the_whole_level_start_at_the_bottom_gate_at_the_top(int index)
+    public void The_start_camera_shows_the_whole_level_start_in_the_lower_half_gate_at_the_top(int index)
     {
         var level = Levels[index];
         var built = LevelBuilder.Build(scene, level, index + 1);
@@ -42,7 +42,8 @@ public sealed class LevelBuilderTests : IDisposable
         }
         var start = cam.WorldToScreenPoint(LevelRoute.ToWorld(level.Path.Points[0]));
         var gate = cam.WorldToScreenPoint(built.Gate.Root.Transform.Position);
-        Assert.True(start.Y < 1920 * 0.36f, $"the start is at {start.Y}");
+        // Wide floors and starts part way up a diorama sit higher than a long strip's, but never in the upper half.
+        Assert.True(start.Y < 1920 * 0.5f, $"the start is at {start.Y}");
         Assert.True(gate.Y > 1920 * 0.6f, $"the gate is at {gate.Y}");
         Assert.InRange(CameraPlacement.LookAt(Vector3.Zero, new Vector3(0, -1, 1)).X, 44.9f, 45.1f);
     }
