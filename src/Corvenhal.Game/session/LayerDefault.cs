@@ -10,7 +10,7 @@ namespace Corvenhal.Source;
 /// </summary>
 public sealed class LayerDefault : SceneLayer<LayerDefault>
 {
-    public static string SaveKeyLastLevelIndex = "LastLevelIndex";
+    public const string SaveKeyLastLevelIndex = "LastLevelIndex";
 
     private static LayerDefault? _default;
 
