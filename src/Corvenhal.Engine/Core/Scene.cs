@@ -254,8 +254,8 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
-            if (!c.IsLive || c.IsStarted) continue;
-            c.IsStarted = true;
+            if (c.LifeStage != LifeStage.Awake) continue;
+            c.MarkStarted();
             try
             {
                 c.OnStarted();
