@@ -23,6 +23,10 @@ public static class Launcher
             errors.WriteLine($"Corvenhal stopped: {e.GetType().Name}: {e.Message}");
             return ExitFailure;
         }
+        finally
+        {
+            KeyedFileStore.ClearCurrent();
+        }
     }
 
     private static int RunChecked(string[] args, TextWriter output, TextWriter errors)

@@ -31,6 +31,11 @@ public sealed class ProcessorSaveLoad : LayerService
 
     public delegate bool MigrateStage();
 
+    public override void OnDispose()
+    {
+        if (_default == this) _default = null;
+    }
+
     /// <summary>Raised one deferred tick after every migration pass.</summary>
     public static event Action OnLocalDataUpdated = static () => { };
 

@@ -10,7 +10,7 @@ namespace Corvenhal.Source;
 /// </summary>
 public sealed class LayerDefault : SceneLayer<LayerDefault>
 {
-    public static string SaveKeyLastLevelIndex = "LastLevelIndex";
+    public const string SaveKeyLastLevelIndex = "LastLevelIndex";
 
     private static LayerDefault? _default;
 
@@ -152,6 +152,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
 
     public override void OnLayerDestroy()
     {
+        if (_default == this) _default = null;
     }
 
     /// <summary>One level of the scene: its sky and its root objects.</summary>
