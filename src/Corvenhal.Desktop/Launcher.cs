@@ -12,6 +12,25 @@ public static class Launcher
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(errors);
+        try
+        {
+            return RunChecked(args, output, errors);
+        }
+        catch (Exception e) when (!EngineLog.DevelopmentBuild)
+        {
+            // The last line of defence: a player gets one sentence, a developer (--dev) the whole trace.
+            errors.WriteLine($"Corvenhal stopped: {e.GetType().Name}: {e.Message}");
+            return ExitFailure;
+        }
+        finally
+        {
+            KeyedFileStore.ClearCurrent();
+        }
+    }
+
+    private static int RunChecked(string[] args, TextWriter output, TextWriter errors)
+    {
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -32,10 +51,11 @@ public static class Launcher
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        Directory.CreateDirectory(dataDir);
         KeyedFileStore.Current = new KeyedFileStore(dataDir);
         EngineLog.Sink = new ConsoleLogSink();
         EngineLog.DevelopmentBuild = options.Development;
+        // A folder that cannot be made is reported once; the game then plays without saving.
+        if (DataFolder.Prepare(dataDir) is { } fault) ProcessorSaveLoad.ReportUnusableFolder(fault);
 
         // Every file is read and checked before anything starts: the game never starts half a level.
         IReadOnlyList<LevelData> levels;

@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable
     private readonly NativeText texts = new();
     private readonly Scene scene;
     private readonly IAudioBackend audio;
+    private readonly JsonLinesAnalytics analytics;
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
 
@@ -42,7 +43,7 @@ public sealed class WindowHost : IDisposable
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
         keys = new HostKeys(new RaylibKeySource(), options.Development);
         fonts = new FontLibrary(FontLocator.Find());
-        var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
         audio = RaylibAudioBackend.Open();
         // With --play a script moves the pointer in place of the mouse.
         var scripted = options.Play == ScriptedPlay.None ? null : new ScriptedInput();
@@ -146,6 +147,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        analytics.Dispose();
         TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();
         texts.Dispose();
