@@ -50,21 +50,7 @@ public static class LevelSheet
             using (var texts = new NativeText())
             {
                 TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
-                for (int i = 0; i < levels.Count; i++)
-                {
-                    using var drawer = new FrameDrawer(fonts, texts, shadows);
-                    var cell = Picture(levels, i, drawer);
-                    try
-                    {
-                        Raylib.ImageResize(ref cell, CellWidth, CellHeight);
-                        var at = new Rectangle(Gap + i % Columns * (CellWidth + Gap), Gap + i / Columns * (CellHeight + Gap), CellWidth, CellHeight);
-                        Raylib.ImageDraw(ref sheet, cell, new Rectangle(0, 0, CellWidth, CellHeight), at, Raylib_cs.Color.White);
-                    }
-                    finally
-                    {
-                        Raylib.UnloadImage(cell);
-                    }
-                }
+                for (int i = 0; i < levels.Count; i++) DrawCell(levels, i, fonts, texts, shadows, ref sheet);
             }
             return Export(sheet, path, errors);
         }
@@ -75,6 +61,23 @@ public static class LevelSheet
             Raylib.CloseWindow();
             KeyedFileStore.Current = store;
             Directory.Delete(scratch, true);
+        }
+    }
+
+    /// <summary>Level <paramref name="index"/>'s picture, shrunk into its cell of the sheet; each level gets a drawer of its own, as each gets a scene.</summary>
+    private static void DrawCell(IReadOnlyList<LevelData> levels, int index, FontLibrary fonts, NativeText texts, bool shadows, ref Raylib_cs.Image sheet)
+    {
+        using var drawer = new FrameDrawer(fonts, texts, shadows);
+        var cell = Picture(levels, index, drawer);
+        try
+        {
+            Raylib.ImageResize(ref cell, CellWidth, CellHeight);
+            var at = new Rectangle(Gap + index % Columns * (CellWidth + Gap), Gap + index / Columns * (CellHeight + Gap), CellWidth, CellHeight);
+            Raylib.ImageDraw(ref sheet, cell, new Rectangle(0, 0, CellWidth, CellHeight), at, Raylib_cs.Color.White);
+        }
+        finally
+        {
+            Raylib.UnloadImage(cell);
         }
     }
 

@@ -37,6 +37,8 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
 
     public static MonoLevelController Current => _current ?? throw new InvalidOperationException("No level controller is current.");
 
+    public static bool HasCurrent => _current is not null;
+
     /// <summary>The appear animation has finished.</summary>
     public bool LevelStarted => levelStated;
 

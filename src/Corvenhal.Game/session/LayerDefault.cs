@@ -10,7 +10,7 @@ namespace Corvenhal.Source;
 /// </summary>
 public sealed class LayerDefault : SceneLayer<LayerDefault>
 {
-    public static string SaveKeyLastLevelIndex = "LastLevelIndex";
+    public const string SaveKeyLastLevelIndex = "LastLevelIndex";
 
     private static LayerDefault? _default;
 
@@ -113,7 +113,8 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         {
             firstStartPassed = true;
         }
-        if (curLevelIndex >= levels.Count) curLevelIndex = 0;
+        // A stored index outside the list, below it as well as past its end, starts the first level.
+        if (curLevelIndex >= levels.Count || curLevelIndex < 0) curLevelIndex = 0;
         ProcessorSaveLoad.Save<int>(SaveKeyLastLevelIndex, curLevelIndex);
         DataGameMain.Default.Scores = 0;
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
@@ -151,6 +152,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
 
     public override void OnLayerDestroy()
     {
+        if (_default == this) _default = null;
     }
 
     /// <summary>One level of the scene: its sky and its root objects.</summary>

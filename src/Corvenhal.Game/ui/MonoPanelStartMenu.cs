@@ -15,6 +15,12 @@ public sealed class MonoPanelStartMenu : SceneComponent
 
     public static MonoPanelStartMenu Default => _default!;
 
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_default == this) _default = null;
+    }
+
     public override void Setup() => buttonStart.OnClick.AddListener(HandleButtonStartClick);
 
     // The start button stands at the start of its pulse whenever the menu comes back.
