@@ -15,6 +15,9 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
     public float splineHandlesScale = 1f;
     public List<MonoSplinePoint> points = [];
 
+    /// <summary>What helps the player plan (the tutorial hint, the hazards' routes): shown and hidden with the handles.</summary>
+    public List<SceneObject> planningViews = [];
+
     private MonoSplinePoint? curDragging;
 
     /// <summary>The handle being dragged, or null.</summary>
@@ -67,11 +70,13 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
     public void ShowHandles()
     {
         foreach (var point in points) point.SceneObject.SetActive(true);
+        foreach (var view in planningViews) view.SetActive(true);
     }
 
     public void HideHandles()
     {
         foreach (var point in points) point.SceneObject.SetActive(false);
+        foreach (var view in planningViews) view.SetActive(false);
     }
 
     public void ResetOnRestart()

@@ -12,7 +12,8 @@ namespace Corvenhal.Source;
 /// </summary>
 public static class HazardBuilders
 {
-    public sealed record MovingObstacleParts(SceneObject Root, PathComponent Path, SceneObject Mover, MonoPathFollower Follower, MonoObstacle Obstacle, SphereCollider Collider);
+    /// <param name="View">The ball's look under its mover: it drops in with the level while the mover keeps to the track.</param>
+    public sealed record MovingObstacleParts(SceneObject Root, PathComponent Path, SceneObject Mover, MonoPathFollower Follower, MonoObstacle Obstacle, SphereCollider Collider, Transform View);
 
     public sealed record DrumParts(SceneObject Root, MonoSpinningDrum Drum, Transform DrumView, MonoObstacle Obstacle, CapsuleCollider Collider);
 
@@ -67,7 +68,6 @@ public static class HazardBuilders
         {
             var local = LevelRoute.ToWorld(floorPoints[i]);
             world[i] = parent.TransformPoint(local);
-            Parts.Mesh(scene, "Track Stop " + (i + 1), pathObj.Transform, PrimitiveMeshes.Cylinder, Dark, local + V(0, 0.02f, 0), V(0.5f, 0.04f, 0.5f));
         }
         var path = pathObj.AddComponent<PathComponent>();
         path.SetPoints(world, closed);
@@ -75,17 +75,18 @@ public static class HazardBuilders
         var mover = Parts.Group(scene, "Spiked Ball", root.Transform);
         mover.Layer = PhysicsLayers.RequireLayer("Hazard");
         mover.Transform.Position = world[0];
-        var spin = Parts.Group(scene, "Spin", mover.Transform, V(0, BallHeight, 0));
+        // The view drops in with the level; the eyes ride it, outside the spin, to show where the follower turns the ball.
+        var view = Parts.Group(scene, "View", mover.Transform, V(0, BallHeight, 0));
+        var spin = Parts.Group(scene, "Spin", view.Transform);
         Parts.Mesh(scene, "Core", spin.Transform, PrimitiveMeshes.Sphere, Red, Vector3.Zero, Parts.Uniform(0.7f));
         Parts.Mesh(scene, "Band", spin.Transform, PrimitiveMeshes.Torus, Dark, Vector3.Zero, Parts.Uniform(0.92f));
         foreach (var (direction, euler) in BallSpikes) Spike(scene, spin.Transform, direction * 0.45f, euler, 0.36f);
         Spinning(spin, "Ball Spin", 1f, V(0, 360, 0));
-        // The eyes ride the mover, not the spin: they show where the follower turns the ball.
         foreach (float side in new[] { -1f, 1f })
         {
-            var eye = V(0.13f * side, BallHeight + 0.14f, 0.3f);
-            Parts.Mesh(scene, "Eye", mover.Transform, PrimitiveMeshes.Sphere, White, eye, V(0.17f, 0.17f, 0.12f));
-            Parts.Mesh(scene, "Pupil", mover.Transform, PrimitiveMeshes.Sphere, Dark, eye + V(0, 0, 0.06f), V(0.08f, 0.09f, 0.04f));
+            var eye = V(0.13f * side, 0.14f, 0.3f);
+            Parts.Mesh(scene, "Eye", view.Transform, PrimitiveMeshes.Sphere, White, eye, V(0.17f, 0.17f, 0.12f));
+            Parts.Mesh(scene, "Pupil", view.Transform, PrimitiveMeshes.Sphere, Dark, eye + V(0, 0, 0.06f), V(0.08f, 0.09f, 0.04f));
         }
 
         var collider = mover.AddComponent<SphereCollider>();
@@ -100,7 +101,7 @@ public static class HazardBuilders
         follower.waitOnEndOfPath = waitOnEnd;
         follower.startOffset = startOffset;
         follower.endOfPathInstruction = rule;
-        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider);
+        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider, view.Transform);
     }
 
     /// <summary>

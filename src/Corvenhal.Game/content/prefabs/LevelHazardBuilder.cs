@@ -31,6 +31,7 @@ public static class LevelHazardBuilder
             var ball = HazardBuilders.MovingObstacle(scene, level, m.Points, i, m.Speed, m.Wait, m.StartOffset, m.EndOfPath, m.Closed);
             if (m.Look is { } look) Look(ball.Follower, look, level, character);
             excludedFromAppear.Add(ball.Root.Transform);
+            controller.dropWithLevel.Add(ball.View);
             balls.Add(ball);
         }
         var drums = new List<HazardBuilders.DrumParts>();
@@ -55,6 +56,7 @@ public static class LevelHazardBuilder
             boss = BossBuilders.Build(scene, level, placed);
             controller.bossCtrl = boss.Controller;
             excludedFromAppear.AddRange(boss.ExcludeFromAppear);
+            controller.dropWithLevel.Add(boss.Figure.AnimPlayer.Transform);
         }
         return new BuiltHazards(balls, drums, signs, cages, graves, boss);
     }

@@ -17,10 +17,10 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.True(report.Passed, rows);
         int n = report.Results.Count;
         Assert.True(n >= 20, rows);
-        Assert.Equal($"{n} levels: {n} won with their solution, {n} lost unedited", report.Summary);
+        Assert.Equal($"{n} levels: {n} won with their solution at every start time, {n} lost unedited", report.Summary);
         // At least one boss can be passed only caged: the same walk with its buttons taken away loses.
         Assert.Contains(report.Results, r => r.NeedsCage);
-        Assert.True(report.Results.Count(r => r.Uncaged is not null) >= 2, rows);
+        Assert.True(report.Results.Count(r => r.UncagedAt is not null) >= 2, rows);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.Equal((LevelChecker.Outcome.Lost, LevelChecker.Outcome.Lost), (report.Results[0].Unedited, report.Results[0].Solved));
         Assert.Equal(LevelChecker.Outcome.Won, report.Results[1].Unedited);
         Assert.False(report.Passed);
-        Assert.Equal("2 levels: 1 won with their solution, 1 lost unedited", report.Summary);
+        Assert.Equal("2 levels: 1 won with their solution at every start time, 1 lost unedited", report.Summary);
         Assert.StartsWith("FAIL  1  First Steps", LevelChecker.Row(report.Results[0]), StringComparison.Ordinal);
     }
 }
