@@ -56,6 +56,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless", "check-levels")]
     [InlineData("--play", "sometimes")]
     [InlineData("--levels")]
+    [InlineData("--sheet", "a.png")]
+    [InlineData("check-levels", "--sheet")]
     public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
     {
         Assert.Equal(2, Run(args));

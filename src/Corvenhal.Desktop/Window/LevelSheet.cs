@@ -20,7 +20,8 @@ public static class LevelSheet
     private const int SettleFrames = 45;
 
     private const int MaxFramesToStart = 60 * 20;
-    private const int Gap = 6;
+    /// <summary>Pixels between cells and round the sheet's edge.</summary>
+    public const int Gap = 6;
 
     public static int CellWidth => WindowSettings.Width / Shrink;
     public static int CellHeight => WindowSettings.Height / Shrink;

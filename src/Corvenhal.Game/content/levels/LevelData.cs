@@ -48,4 +48,7 @@ public enum DecorationKind
     Flowers,
     Mushroom,
     Fence,
+    Pine,
+    Stump,
+    Lantern,
 }
