@@ -87,7 +87,10 @@ public sealed class HeadlessRunTests : IDisposable
 
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.Matches(@"^(\d+) levels: \1 won with their solution at every start time, \1 lost unedited$", lines[^1].TrimEnd());
-        Assert.Equal(int.Parse(lines[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), lines.Length - 1);
+        int levels = int.Parse(lines[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(levels, lines.Length - 1);
+        Assert.True(levels >= 20, lines[^1]);
+        Assert.Contains(lines, l => l.Contains("uncaged: lost/lost/lost", StringComparison.Ordinal));
         Assert.All(lines[..^1], l => Assert.StartsWith("ok", l, StringComparison.Ordinal));
     }
 
