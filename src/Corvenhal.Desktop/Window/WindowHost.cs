@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
     private readonly IAudioBackend audio;
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
+    private readonly CursorPresenter cursor;
 
     private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
     {
@@ -50,8 +51,14 @@ public sealed class WindowHost : IDisposable
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
         var content = GameBootstrap.Start(scene, options, levels);
         if (scripted is not null) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
-        if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+        if (options.Development)
+        {
+            scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+            scene.CreateObject("View Watcher").AddComponent<ViewWatcher>().content = content;
+            scene.CreateObject("Handle Watcher").AddComponent<HandleWatcher>();
+        }
         drawer = new FrameDrawer(fonts, texts, options.Shadows);
+        cursor = new CursorPresenter(options.Development);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
@@ -86,6 +93,7 @@ public sealed class WindowHost : IDisposable
             float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             player?.BeforeStep();
             scene.Step(delta);
+            cursor.Show(scene);
             overlay.Record(real > 0 ? real : delta);
 
             Raylib.BeginDrawing();
