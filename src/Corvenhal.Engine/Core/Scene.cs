@@ -318,7 +318,9 @@ public sealed class Scene : IDisposable
     internal void ReportCallbackError(Exception e, object source, string callback)
     {
         CallbackErrorCount++;
-        EngineLog.Error($"{source} {callback}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        // A player sees what went wrong; where in the code is for development runs.
+        string where = EngineLog.DevelopmentBuild ? "\n" + e.StackTrace : "";
+        EngineLog.Error($"{source} {callback}: {e.GetType().Name}: {e.Message}{where}");
     }
 
     private void RunDestruction()
