@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
     private readonly IAudioBackend audio;
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
+    private readonly InputActions commands;
 
     private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
     {
@@ -46,7 +47,9 @@ public sealed class WindowHost : IDisposable
         audio = RaylibAudioBackend.Open();
         // With --play a script moves the pointer in place of the mouse.
         var scripted = options.Play == ScriptedPlay.None ? null : new ScriptedInput();
-        scene = new Scene(new SceneContext { Input = scripted ?? (IInput)new RaylibInput(), Platform = platform, Analytics = analytics, Audio = audio });
+        var mouse = scripted is null ? new RaylibInput() : null;
+        commands = scripted?.Actions ?? mouse!.Actions;
+        scene = new Scene(new SceneContext { Input = scripted ?? (IInput)mouse!, Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
         var content = GameBootstrap.Start(scene, options, levels);
         if (scripted is not null) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
@@ -118,9 +121,10 @@ public sealed class WindowHost : IDisposable
             }
         }
         if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
-        if (keys.Fired(HostAction.Restart) && LayerDefault.Default is { } layer) layer.Restart();
-        if (keys.Fired(HostAction.Submit)) UiRenderer.PressFrontButton(scene);
-        // Pause waits for the pause overlay; until then Esc does nothing.
+        for (int i = 0; i < ActionLines.Length; i++)
+        {
+            if (keys.Fired((HostAction)i) && HostKeyTable.GameAction((HostAction)i) is { } command) commands.Queue(command);
+        }
     }
 
     private static void ToggleFullscreen()
