@@ -11,7 +11,7 @@ public sealed class InputRecordingTests
     private static string Record(ScriptedInput pointer, IEnumerable<(float Delta, Action Queue, int[] Down, int[] Held)> frames, string outcome)
     {
         var text = new StringWriter();
-        var recording = new RecordingInput(pointer, text, Header);
+        using var recording = new RecordingInput(pointer, text, Header);
         foreach (var (delta, queue, down, held) in frames)
         {
             recording.BeforeStep(delta);
