@@ -60,7 +60,7 @@ public sealed class ReplayTests : IDisposable
         string levels = Path.Combine(data.Path, "levels");
         Directory.CreateDirectory(levels);
         string level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Replays", "ball", "06-mind-the-ball.json"));
-        File.WriteAllText(Path.Combine(levels, "ball.json"), level.Replace("[[-0.8, 7.2], [3.2, 7.2]]", "[[2.2, 7.2], [3.2, 7.2]]", StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(levels, "ball.json"), level.Replace("[[-3.2, 7.2], [3.2, 7.2]]", "[[2.2, 7.2], [3.2, 7.2]]", StringComparison.Ordinal));
         string text = File.ReadAllText(Recorded("ball"));
         string moved = data.File("moved.recording");
         File.WriteAllText(moved, text.Replace("levels ball\n", "levels levels\n", StringComparison.Ordinal));

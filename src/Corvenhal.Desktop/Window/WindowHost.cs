@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
     private readonly RunInput input;
+    private readonly CursorPresenter cursor;
 
     private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
     {
@@ -51,8 +52,14 @@ public sealed class WindowHost : IDisposable
         var content = GameBootstrap.Start(scene, options, levels);
         // With --play a script moves the pointer in place of the mouse.
         if (input.Scripted is { } scripted) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
-        if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+        if (options.Development)
+        {
+            scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+            scene.CreateObject("View Watcher").AddComponent<ViewWatcher>().content = content;
+            scene.CreateObject("Handle Watcher").AddComponent<HandleWatcher>();
+        }
         drawer = new FrameDrawer(fonts, texts, options.Shadows);
+        cursor = new CursorPresenter(options.Development);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
@@ -97,6 +104,7 @@ public sealed class WindowHost : IDisposable
             RunHostActions();
             player?.BeforeStep();
             scene.Step(delta);
+            cursor.Show(scene);
             overlay.Record(real > 0 ? real : delta);
 
             Raylib.BeginDrawing();

@@ -123,6 +123,18 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         playing = true;
     }
 
+    /// <summary>
+    /// Puts every rehearsing hazard of the level in play back to its designed start, through its
+    /// own reset; the start button calls it in the frame the run begins.
+    /// </summary>
+    public void RestartHazards()
+    {
+        foreach (var r in resettable)
+        {
+            if (r is IRehearsedHazard) r.ResetOnRestart();
+        }
+    }
+
     public void UpdateLevel()
     {
         foreach (var r in resettable) r.ResetOnRestart();

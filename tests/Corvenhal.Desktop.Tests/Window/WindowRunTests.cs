@@ -88,7 +88,9 @@ public sealed class WindowRunTests : IDisposable
         int from = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal)).Index;
 
         XDo.Run("windowfocus", "--sync", window);
-        XDo.Run("keydown", "Return", "sleep", "0.1", "keyup", "Return");
+        // Start works only once the level has dropped into place: press again until it stands, as a person would.
+        for (int attempt = 0; attempt < 20 && !game.Output.Contains(PlayStarted, StringComparison.Ordinal); attempt++)
+            XDo.Run("keydown", "Return", "sleep", "0.1", "keyup", "Return", "sleep", "0.4");
         game.WaitForLine(l => l.Contains(PlayStarted, StringComparison.Ordinal), from);
     }
 

@@ -10,7 +10,7 @@ public sealed class InputRecordingTests
     /// <summary>Records the pointer of <paramref name="pointer"/> over the frames given as (delta, keys down, keys held).</summary>
     private static string Record(ScriptedInput pointer, IEnumerable<(float Delta, Action Queue, int[] Down, int[] Held)> frames, string outcome)
     {
-        var text = new StringWriter();
+        using var text = new StringWriter();
         using var recording = new RecordingInput(pointer, text, Header);
         foreach (var (delta, queue, down, held) in frames)
         {

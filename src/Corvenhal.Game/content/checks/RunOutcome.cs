@@ -14,7 +14,7 @@ public static class RunOutcome
         if (LayerDefault.Default is not { } layer) return "no game";
         string state = MonoUI.Default is { } ui ? ui.CurState.ToString() : "no interface";
         var level = layer.CurLevelIndex + 1;
-        if (!MonoLevelController.HasCurrent) return string.Create(CultureInfo.InvariantCulture, $"level {level}, {state}");
+        if (MonoLevelController.CurrentOrNone is null) return string.Create(CultureInfo.InvariantCulture, $"level {level}, {state}");
         var character = MonoLevelController.Current.character;
         var p = character.Transform.Position;
         var chest = character.chest;
