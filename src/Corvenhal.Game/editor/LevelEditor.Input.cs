@@ -238,7 +238,7 @@ public sealed partial class LevelEditor
             stage = new EditorStage(context);
         }
         checkedText = Document.Text;
-        if (findings.Count == 0) Say("The checker passes the level: the designed path loses, the solution wins, the start is clear");
+        if (findings.Count == 0) Say("Checked: the designed path loses, the solution wins, the start is clear", good: true);
         else Say("The checker found " + findings.Count + (findings.Count == 1 ? " fault" : " faults") + " (marked in red)", problem: true);
         return true;
     }

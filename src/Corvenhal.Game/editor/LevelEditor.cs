@@ -41,6 +41,7 @@ public sealed partial class LevelEditor : IDisposable
     private string savedText;
     private string status = "";
     private bool statusProblem;
+    private bool statusGood;
 
     private LevelEditor(string filePath, LevelDocument document, IEditorInput input, SceneContext context, bool saved)
     {
@@ -124,10 +125,11 @@ public sealed partial class LevelEditor : IDisposable
     }
 
     /// <summary>Shows a message on the status line.</summary>
-    private void Say(string text, bool problem = false)
+    private void Say(string text, bool problem = false, bool good = false)
     {
         status = text;
         statusProblem = problem;
+        statusGood = good;
     }
 
     /// <summary>Runs an edit through the history; a refusal is shown with its reason.</summary>
@@ -167,7 +169,7 @@ public sealed partial class LevelEditor : IDisposable
         if (stage is null) return;
         var overlay = stage.Overlay;
         overlay.SetTitle(Document.FileName + (Unsaved ? " *" : "") + (paletteChoice >= 0 ? "   placing: " + EditorPalette.Entries[paletteChoice].Name : ""));
-        overlay.SetStatus(Offer is not null ? "Won! Keep this run's handle positions as the solution? Y / N" : status, statusProblem, Offer is not null);
+        overlay.SetStatus(Offer is not null ? "Won! Keep this run's handle positions as the solution? Y / N" : status, statusProblem, statusGood || Offer is not null);
         overlay.SetFaults(findings.Select(f => f.Text).ToList());
         overlay.SetPalette(paletteChoice);
         var fields = CurrentFields();
