@@ -18,6 +18,8 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
     public float splineHandlesScale = 1f;
     public List<MonoSplinePoint> points = [];
 
+    /// <summary>What helps the player plan (the tutorial hint, the hazards' routes): shown and hidden with the handles.</summary>
+    public List<SceneObject> planningViews = [];
     /// <summary>The floor a dragged handle must stay on; with none a handle goes wherever the floor ray lands.</summary>
     public List<BoxCollider> floorTiles = [];
 
@@ -94,11 +96,13 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
     public void ShowHandles()
     {
         foreach (var point in points) point.SceneObject.SetActive(true);
+        foreach (var view in planningViews) view.SetActive(true);
     }
 
     public void HideHandles()
     {
         foreach (var point in points) point.SceneObject.SetActive(false);
+        foreach (var view in planningViews) view.SetActive(false);
     }
 
     private static MonoSplinePoint? HandleUnder(PhysicsWorld physics, Ray ray) =>

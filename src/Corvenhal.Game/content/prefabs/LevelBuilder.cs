@@ -81,8 +81,14 @@ public static class LevelBuilder
             tutorial = TutorialBuilder.Build(scene, t, hint, path.Spline);
             excluded.Add(tutorial.Arrow.Transform);
             excluded.Add(tutorial.Target.Transform);
+            playerCtrl.planningViews.Add(tutorial.Arrow);
+            playerCtrl.planningViews.Add(tutorial.Target);
         }
         var hazards = LevelHazardBuilder.Build(scene, t, props.Transform, level.Hazards, excluded, controller);
+        // Drawn while the player plans only; not part of the drop, since it is hidden until the level stands.
+        var routes = RouteMarkBuilder.Build(scene, t, level.Hazards);
+        excluded.Add(routes.Transform);
+        playerCtrl.planningViews.Add(routes);
         var holders = new List<Transform> { floor.Transform, props.Transform, collectables.Transform };
 
         controller.character = character.Character;

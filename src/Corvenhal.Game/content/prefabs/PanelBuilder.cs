@@ -48,12 +48,26 @@ public static class PanelBuilder
         var (joystick, joystickParts) = Joystick(canvas);
         var (failed, failedView) = Failed(canvas);
         var (win, winView) = Win(canvas);
+        SaveNotice(canvas);
         ui.panelMainMenu = mainMenu;
         ui.panelProgress = progress;
         ui.panelJoystick = joystick;
         ui.panelLevelFailed = failed;
         ui.panelLevelWin = win;
         return new ScenePanels(mainMenu, startMenu, progress, progressView, joystick, joystickParts, failed, failedView, win, winView);
+    }
+
+    /// <summary>A line at the foot of the screen, above every panel, shown only while progress cannot be saved.</summary>
+    private static MonoSaveNotice SaveNotice(Transform canvas)
+    {
+        var obj = Child(canvas, "Save Notice");
+        Stretch(obj);
+        var notice = obj.AddComponent<MonoSaveNotice>();
+        var label = Text(obj.Transform, "Line", "Progress is not being saved", 40f, Ink, Bottom, new Vector2(0f, 24f), new Vector2(1000f, 60f))
+            .Localized(MonoSaveNotice.TextKey);
+        notice.line = label.SceneObject;
+        notice.line.SetActive(false);
+        return notice;
     }
 
     /// <summary>A panel covering the screen, with a "Content" child for its motions and, if asked, a "Shade" behind it.</summary>
