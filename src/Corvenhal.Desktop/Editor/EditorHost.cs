@@ -67,14 +67,15 @@ public static class EditorHost
         var texts = new NativeText();
         var audio = RaylibAudioBackend.Open();
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
-        var context = new SceneContext { Input = new RaylibInput(), Platform = platform, Audio = audio };
+        var mouse = new RaylibInput();
+        var context = new SceneContext { Input = mouse, Platform = platform, Audio = audio };
         var editor = Open(options, file, new RaylibEditorInput(), context, errors);
         var drawer = new FrameDrawer(fonts, texts, options.Shadows);
         try
         {
             if (editor is null) return Launcher.ExitFailure;
             output.WriteLine(OpenedPrefix + editor.Document.FileName);
-            return Loop(options, editor, keys, drawer, platform, errors);
+            return Loop(options, editor, keys, mouse.Actions, drawer, platform, errors);
         }
         finally
         {
@@ -89,7 +90,7 @@ public static class EditorHost
         }
     }
 
-    private static int Loop(HostOptions options, LevelEditor editor, HostKeys keys, FrameDrawer drawer, WindowPlatform platform, TextWriter errors)
+    private static int Loop(HostOptions options, LevelEditor editor, HostKeys keys, InputActions commands, FrameDrawer drawer, WindowPlatform platform, TextWriter errors)
     {
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
@@ -99,7 +100,7 @@ public static class EditorHost
             keys.Poll();
             if (keys.Fired(HostAction.Fullscreen)) WindowHost.ToggleFullscreen();
             // Enter belongs to the inspector while editing; in a play-test it presses the panel's button as in the game.
-            if (editor.PlayTesting && keys.Fired(HostAction.Submit)) UiRenderer.PressFrontButton(editor.Scene);
+            if (editor.PlayTesting && keys.Fired(HostAction.Submit)) commands.Queue(InputAction.Submit);
             editor.Step(delta);
 
             Raylib.BeginDrawing();
