@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
     private readonly RunInput input;
+    private readonly CursorPresenter cursor;
 
     private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
     {
@@ -51,8 +52,14 @@ public sealed class WindowHost : IDisposable
         var content = GameBootstrap.Start(scene, options, levels);
         // With --play a script moves the pointer in place of the mouse.
         if (input.Scripted is { } scripted) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
-        if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+        if (options.Development)
+        {
+            scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+            scene.CreateObject("View Watcher").AddComponent<ViewWatcher>().content = content;
+            scene.CreateObject("Handle Watcher").AddComponent<HandleWatcher>();
+        }
         drawer = new FrameDrawer(fonts, texts, options.Shadows);
+        cursor = new CursorPresenter(options.Development);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
@@ -71,7 +78,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowSize(header.ScreenWidth, header.ScreenHeight);
     }
 
-    private static void OpenWindow(HostOptions options)
+    internal static void OpenWindow(HostOptions options)
     {
         Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -97,6 +104,7 @@ public sealed class WindowHost : IDisposable
             RunHostActions();
             player?.BeforeStep();
             scene.Step(delta);
+            cursor.Show(scene);
             overlay.Record(real > 0 ? real : delta);
 
             Raylib.BeginDrawing();
@@ -121,17 +129,17 @@ public sealed class WindowHost : IDisposable
 
     private void RunHostActions()
     {
-        HostActions.Apply(keys, scene, options.Development);
+        HostActions.Apply(keys, input.Commands, options.Development);
         if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
     }
 
-    private static void ToggleFullscreen()
+    internal static void ToggleFullscreen()
     {
         // Borderless over the whole monitor: a portrait window keeps its proportions without changing the monitor's video mode.
         Raylib.ToggleBorderlessWindowed();
     }
 
-    private static bool SaveScreenshot(string path, TextWriter errors)
+    internal static bool SaveScreenshot(string path, TextWriter errors)
     {
         try
         {

@@ -73,7 +73,7 @@ public class LevelDesignTests
     }
 
     [Fact]
-    public void Every_hint_has_an_english_and_a_russian_text()
+    public void Every_hint_and_every_level_name_has_an_english_and_a_russian_text()
     {
         var table = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         foreach (var sheet in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Localization"), "*.csv"))
@@ -86,6 +86,8 @@ public class LevelDesignTests
             foreach (var language in new[] { LocalizationManager.English, LocalizationManager.Russian })
                 Assert.True(table[language].ContainsKey(level.Hint!), $"{level.FileName}: no {language} text for {level.Hint}");
         }
+        foreach (var level in Levels)
+            Assert.True(table[LocalizationManager.Russian].ContainsKey(HudTexts.LevelNameKey(level.Name)), $"{level.FileName}: no Russian name");
     }
 
     [Theory]
