@@ -73,6 +73,22 @@ public class LevelDesignTests
     }
 
     [Fact]
+    public void Paths_vary_several_start_bent_and_no_two_levels_share_a_designed_path()
+    {
+        static bool StartsBent(LevelData l)
+        {
+            var p = l.Path.Points;
+            var first = System.Numerics.Vector2.Normalize(p[1] - p[0]);
+            var whole = System.Numerics.Vector2.Normalize(p[^1] - p[0]);
+            return System.Numerics.Vector2.Dot(first, whole) < MathF.Cos(15f * MathF.PI / 180f) || MathF.Abs(first.X) > 0.26f;
+        }
+
+        Assert.True(Levels.Count(StartsBent) >= Levels.Count / 4, $"only {Levels.Count(StartsBent)} paths start bent");
+        var shared = Levels.GroupBy(l => string.Join(" ", l.Path.Points)).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(l => l.FileName)));
+        Assert.Empty(shared);
+    }
+
+    [Fact]
     public void Every_hint_and_every_level_name_has_an_english_and_a_russian_text()
     {
         var table = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
