@@ -10,7 +10,8 @@ public static class HeadlessRunner
 
     public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
     {
-        using var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        var analytics = JsonLinesAnalytics.Open(dataDir);
+        using var writer = analytics as IDisposable;
         var platform = new HeadlessPlatform { IsDevelopment = options.Development, Language = SystemLanguages.Choose(options.Language) };
         var input = new ScriptedInput();
         using var scene = new Scene(new SceneContext { Input = input, Platform = platform, Analytics = analytics });

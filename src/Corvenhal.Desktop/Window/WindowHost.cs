@@ -32,7 +32,7 @@ public sealed class WindowHost : IDisposable
     private readonly NativeText texts = new();
     private readonly Scene scene;
     private readonly IAudioBackend audio;
-    private readonly JsonLinesAnalytics analytics;
+    private readonly IAnalytics analytics;
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
 
@@ -43,7 +43,7 @@ public sealed class WindowHost : IDisposable
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
         keys = new HostKeys(new RaylibKeySource(), options.Development);
         fonts = new FontLibrary(FontLocator.Find());
-        analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        analytics = JsonLinesAnalytics.Open(dataDir);
         audio = RaylibAudioBackend.Open();
         // With --play a script moves the pointer in place of the mouse.
         var scripted = options.Play == ScriptedPlay.None ? null : new ScriptedInput();
@@ -147,7 +147,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         scene.Dispose();
-        analytics.Dispose();
+        (analytics as IDisposable)?.Dispose();
         TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();
         texts.Dispose();

@@ -119,7 +119,8 @@ public sealed class ProcessorSaveLoad : LayerService
     {
         ArgumentNullException.ThrowIfNull(fault);
         if (!Store.NoteFault(fault)) return;
-        EngineLog.Warning($"The data folder {Store.DataFolder} cannot be used ({fault.Message}); progress is not being saved.");
+        string where = fault.Place == Store.DataFolder ? "" : fault.Place + ": ";
+        EngineLog.Warning($"The data folder {Store.DataFolder} cannot be used ({where}{fault.Reason}); progress is not being saved.");
     }
 
     /// <summary>

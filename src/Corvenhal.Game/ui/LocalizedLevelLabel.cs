@@ -15,7 +15,9 @@ public sealed class LocalizedLevelLabel : SceneComponent
     /// <exception cref="KeyNotFoundException">The table has no such language or no such key in it.</exception>
     public void Localize()
     {
-        levelLabel.format = LocalizationManager.Localize(LocalizationKey);
+        // A damaged sheet has been reported once; the label keeps its built-in format.
+        if (!LocalizationManager.TryLocalize(LocalizationKey, out var format)) return;
+        levelLabel.format = format;
         levelLabel.label.font = LocalizationManager.CurFont;
         levelLabel.Refresh();
     }
