@@ -32,6 +32,9 @@ public abstract class Component
     public bool IsDestroyed { get; private set; }
     internal bool IsCreated { get; private set; }
     internal bool IsStarted { get; set; }
+
+    /// <summary>Waiting in the scene's start queue, so going live again does not queue it twice.</summary>
+    internal bool IsStartQueued { get; set; }
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
