@@ -34,7 +34,11 @@ public sealed class BadInputTests : IDisposable
         Console.SetOut(standardOut);
         Console.SetError(standardError);
         EngineLog.Sink = NullLogSink.Instance;
-        foreach (var dir in Directory.EnumerateDirectories(temp.Path, "*", SearchOption.AllDirectories)) TryAllowAll(dir);
+        foreach (var dir in Directory.EnumerateDirectories(temp.Path, "*", SearchOption.AllDirectories))
+        {
+            if (Immutable.Available) Immutable.Set(dir, false);
+            TryAllowAll(dir);
+        }
         temp.Dispose();
     }
 
@@ -52,7 +56,7 @@ public sealed class BadInputTests : IDisposable
     [MemberData(nameof(DataFolders))]
     public void A_data_folder_that_cannot_be_used_is_named_once_and_the_game_plays_on_without_saving(string kind, string message, int exit)
     {
-        if (kind == "read-only" && CannotLock) return;
+        if (kind == "read-only" && CannotLock && !Immutable.Available) return;
         string data = temp.File("data");
         switch (kind)
         {
@@ -60,7 +64,12 @@ public sealed class BadInputTests : IDisposable
             case "a path below a regular file": File.WriteAllText(data, "x"); data = Path.Combine(data, "below"); break;
             case "a dangling link": Directory.CreateSymbolicLink(data, temp.File("nowhere")); break;
             case "saves.txt is a folder": Directory.CreateDirectory(Path.Combine(data, "saves.txt")); break;
-            case "read-only": Directory.CreateDirectory(data); Mode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute); break;
+            case "read-only":
+                Directory.CreateDirectory(data);
+                // Root writes through modes; an immutable folder refuses even root.
+                if (CannotLock) Immutable.Set(data, true);
+                else Mode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                break;
         }
 
         string output = Run(exit, "--headless", "--play", "solution", "--frames", "900", "--data-dir", data);
@@ -128,5 +137,47 @@ public sealed class BadInputTests : IDisposable
     private static void Mode(string path, UnixFileMode mode)
     {
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
+    }
+
+    /// <summary>The immutable attribute of Linux file systems, set and cleared through chattr.</summary>
+    private static class Immutable
+    {
+        public static readonly bool Available = OperatingSystem.IsLinux() && Probe();
+
+        public static void Set(string path, bool on)
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", path]) { RedirectStandardError = true, UseShellExecute = false })!;
+            p.WaitForExit();
+        }
+
+        private static bool Probe()
+        {
+            string probe = Path.Combine(Path.GetTempPath(), "cv-immutable-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(probe);
+            try
+            {
+                Set(probe, true);
+                bool refused;
+                try
+                {
+                    File.WriteAllText(Path.Combine(probe, "x"), "x");
+                    refused = false;
+                }
+                catch (UnauthorizedAccessException)
+                {
+                    refused = true;
+                }
+                Set(probe, false);
+                return refused;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return false; // no chattr on this system
+            }
+            finally
+            {
+                Directory.Delete(probe, true);
+            }
+        }
     }
 }

@@ -119,7 +119,8 @@ public sealed class ProcessorSaveLoad : LayerService
     {
         ArgumentNullException.ThrowIfNull(fault);
         if (!Store.NoteFault(fault)) return;
-        string where = fault.Place == Store.DataFolder ? "" : fault.Place + ": ";
+        bool named = fault.Place == Store.DataFolder || fault.Reason.Contains(fault.Place, StringComparison.Ordinal);
+        string where = named ? "" : fault.Place + ": ";
         EngineLog.Warning($"The data folder {Store.DataFolder} cannot be used ({where}{fault.Reason}); progress is not being saved.");
     }
 
