@@ -44,6 +44,21 @@ public static class Launcher
             return ExitOk;
         }
 
+        InputRecording? recording = null;
+        if (options.Replay is { } replay)
+        {
+            try
+            {
+                recording = InputRecording.Load(replay);
+            }
+            catch (InputRecordingException e)
+            {
+                errors.WriteLine($"Corvenhal: {e.Message}");
+                return ExitFailure;
+            }
+            options = RunInput.WithRecordedStart(options, recording, replay);
+        }
+
         if (!options.Headless && !options.CheckLevels && !DisplayCheck.HasDisplay())
         {
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -70,8 +85,16 @@ public static class Launcher
         }
 
         if (options.CheckLevels) return CheckLevels(levels, output);
-        if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels);
-        return WindowHost.Run(options, dataDir, levels, errors);
+        try
+        {
+            if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels, recording, output);
+            return WindowHost.Run(options, dataDir, levels, recording, output, errors);
+        }
+        catch (Exception e) when (options.Record is not null && e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Corvenhal: could not write the recording {options.Record}: {e.Message}");
+            return ExitFailure;
+        }
     }
 
     /// <summary>Plays every level unedited and with its solution; a row per level, the summary last.</summary>

@@ -44,14 +44,15 @@ public sealed class RandomInputTests : IDisposable
         var content = GameContent.Build(scene, levels);
         ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, level);
         content.Game.Launch();
-        var keys = new HostKeys(new RandomKeys(random), development: true);
+        var randomKeys = new RandomKeys(random);
+        var keys = new HostKeys(randomKeys, development: true);
         var pointer = new RandomPointer(input, platform, random);
 
         for (int f = 0; f < frames; f++)
         {
+            randomKeys.Next();
             keys.Poll();
-            if (keys.Fired(HostAction.Submit)) UiRenderer.PressFrontButton(scene);
-            if (keys.Fired(HostAction.Restart)) LayerDefault.Default.Restart();
+            HostActions.Apply(keys, input.Actions, development: true);
             pointer.Act(scene);
             scene.Step(1f / 60f);
             reached.Add(MonoUI.Default.CurState);
@@ -63,33 +64,31 @@ public sealed class RandomInputTests : IDisposable
         }
     }
 
-    /// <summary>Now and then one key of the host's table, Alt held at times.</summary>
+    /// <summary>Now and then one key of the host's table, with Alt, Ctrl or Shift held at times.</summary>
     private sealed class RandomKeys(Random random) : IKeySource
     {
         private static readonly KeyboardKey[] Keys = [.. HostKeyTable.Bindings.Select(b => b.Key).Distinct()];
         private KeyboardKey down = KeyboardKey.Null;
-        private bool alt;
-        private int polls;
+        private bool alt, ctrl, shift;
 
-        public bool WentDown(KeyboardKey key)
+        /// <summary>Rolls this frame's keys.</summary>
+        public void Next()
         {
-            Roll();
-            return key == down;
+            down = random.Next(100) < 3 ? Keys[random.Next(Keys.Length)] : KeyboardKey.Null;
+            alt = random.Next(100) < 10;
+            ctrl = random.Next(100) < 10;
+            shift = random.Next(100) < 10;
         }
 
-        public bool IsHeld(KeyboardKey key)
-        {
-            Roll();
-            return alt && key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
-        }
+        public bool WentDown(KeyboardKey key) => key == down;
 
-        // One roll per poll of the table: the table asks for Alt first, then for each binding.
-        private void Roll()
+        public bool IsHeld(KeyboardKey key) => key switch
         {
-            if (polls++ % (HostKeyTable.Bindings.Length + 2) != 0) return;
-            down = random.Next(100) < 2 ? Keys[random.Next(Keys.Length)] : KeyboardKey.Null;
-            alt = random.Next(100) < 20;
-        }
+            KeyboardKey.LeftAlt or KeyboardKey.RightAlt => alt,
+            KeyboardKey.LeftControl or KeyboardKey.RightControl => ctrl,
+            KeyboardKey.LeftShift or KeyboardKey.RightShift => shift,
+            _ => key == down,
+        };
     }
 
     /// <summary>Presses, drags and lets go at random, mostly on the things a player would touch.</summary>

@@ -8,7 +8,7 @@ namespace Corvenhal.Source;
 /// flags and the reset broadcast. Every replay and every advance to the next level goes through
 /// <see cref="Restart"/>.
 /// </summary>
-public sealed class LayerDefault : SceneLayer<LayerDefault>
+public sealed partial class LayerDefault : SceneLayer<LayerDefault>
 {
     public const string SaveKeyLastLevelIndex = "LastLevelIndex";
 
@@ -121,6 +121,18 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         UpdateLevel();
         AnimSpeedGlobal = 1.0f;
         playing = true;
+    }
+
+    /// <summary>
+    /// Puts every rehearsing hazard of the level in play back to its designed start, through its
+    /// own reset; the start button calls it in the frame the run begins.
+    /// </summary>
+    public void RestartHazards()
+    {
+        foreach (var r in resettable)
+        {
+            if (r is IRehearsedHazard) r.ResetOnRestart();
+        }
     }
 
     public void UpdateLevel()

@@ -185,9 +185,9 @@ public sealed class MonoBossDevilControllerTests
         var boss = AddBoss(level, t, [new Vector2(-5, 2), new Vector2(-5, 10)], [new Vector2(-3, 4)], wait: 0.5f);
         t.Launch();
         t.UntilStarted();
-        if (caged) boss.Buttons[0].Button.OnTriggerEnter(ColliderOf(level.Character));
         var player = boss.Figure.AnimPlayer;
         t.PressStart();
+        if (caged) boss.Buttons[0].Button.OnTriggerEnter(ColliderOf(level.Character));
 
         t.FramesUntil(() => MonoUI.Default.CurState == MonoUI.State.Failed, 240);
         var from = boss.Figure.Root.Transform.Position;
@@ -268,8 +268,9 @@ public sealed class MonoBossDevilControllerTests
         Assert.True(t.Layer.Playing);
     }
 
+    /// <summary>The wait already spent before a restart used to carry over, so the boss left its first way-point early on a replay.</summary>
     [Fact]
-    public void After_a_restart_the_first_wait_is_shortened_by_what_was_waited_before_it()
+    public void After_a_restart_the_first_wait_is_the_whole_wait()
     {
         using var t = new TinyLevel();
         var level = t.AddLevel();
@@ -282,7 +283,29 @@ public sealed class MonoBossDevilControllerTests
         t.UntilStarted();
         int frames = t.FramesUntil(() => boss.Controller.Moving);
 
-        Assert.InRange(frames, 47, 50);
+        Assert.InRange(frames, 119, 122);
+    }
+
+    /// <summary>The boss patrolled on from wherever planning left it, so one path met it differently by how long the player planned.</summary>
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.3f)]
+    [InlineData(2.9f)]
+    public void The_start_of_the_run_puts_the_boss_on_its_first_way_point_with_its_whole_wait_ahead(float planning)
+    {
+        using var t = new TinyLevel();
+        var level = t.AddLevel();
+        var boss = AddBoss(level, t, [A, B], moveSpeed: 4f, wait: 1f);
+        t.Launch();
+        t.UntilStarted();
+        t.Frames((int)MathF.Round(planning * 60f));
+
+        t.PressStart();
+        t.Frames(2);
+        Near.Equal(Floor(A), boss.Figure.Root.Transform.Position);
+        int frames = t.FramesUntil(() => boss.Controller.Moving);
+
+        Assert.InRange(frames, 57, 60);
     }
 
     [Fact]

@@ -12,7 +12,8 @@ namespace Corvenhal.Source;
 /// </summary>
 public static class HazardBuilders
 {
-    public sealed record MovingObstacleParts(SceneObject Root, PathComponent Path, SceneObject Mover, MonoPathFollower Follower, MonoObstacle Obstacle, SphereCollider Collider);
+    /// <param name="View">The ball's look under its mover: it drops in with the level while the mover keeps to the track.</param>
+    public sealed record MovingObstacleParts(SceneObject Root, PathComponent Path, SceneObject Mover, MonoPathFollower Follower, MonoObstacle Obstacle, SphereCollider Collider, Transform View);
 
     public sealed record DrumParts(SceneObject Root, MonoSpinningDrum Drum, Transform DrumView, MonoObstacle Obstacle, CapsuleCollider Collider);
 
@@ -67,7 +68,6 @@ public static class HazardBuilders
         {
             var local = LevelRoute.ToWorld(floorPoints[i]);
             world[i] = parent.TransformPoint(local);
-            Parts.Mesh(scene, "Track Stop " + (i + 1), pathObj.Transform, PrimitiveMeshes.Cylinder, Dark, local + V(0, 0.02f, 0), V(0.5f, 0.04f, 0.5f));
         }
         var path = pathObj.AddComponent<PathComponent>();
         path.SetPoints(world, closed);
@@ -93,7 +93,7 @@ public static class HazardBuilders
         follower.waitOnEndOfPath = waitOnEnd;
         follower.startOffset = startOffset;
         follower.endOfPathInstruction = rule;
-        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider);
+        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider, spin.Transform);
     }
 
     /// <summary>

@@ -47,7 +47,8 @@ public static class LevelBuilder
         var playerCtrl = root.AddComponent<MonoPlayerController>();
         var sun = Sun(scene, t);
         var floor = Parts.Group(scene, "Floor", t);
-        for (int i = 0; i < level.Floor.Count; i++) FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i);
+        for (int i = 0; i < level.Floor.Count; i++)
+            playerCtrl.floorTiles.Add(FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i).GetComponent<BoxCollider>()!);
         var props = Parts.Group(scene, "Props", t);
         for (int i = 0; i < level.Decorations.Count; i++) DecorationBuilder.Build(scene, props.Transform, level.Decorations[i], i);
         var collectables = Parts.Group(scene, "Collectables", t);
@@ -80,8 +81,14 @@ public static class LevelBuilder
             tutorial = TutorialBuilder.Build(scene, t, hint, path.Spline);
             excluded.Add(tutorial.Arrow.Transform);
             excluded.Add(tutorial.Target.Transform);
+            playerCtrl.planningViews.Add(tutorial.Arrow);
+            playerCtrl.planningViews.Add(tutorial.Target);
         }
         var hazards = LevelHazardBuilder.Build(scene, t, props.Transform, level.Hazards, excluded, controller);
+        // Drawn while the player plans only; not part of the drop, since it is hidden until the level stands.
+        var routes = RouteMarkBuilder.Build(scene, t, level.Hazards);
+        excluded.Add(routes.Transform);
+        playerCtrl.planningViews.Add(routes);
         var holders = new List<Transform> { floor.Transform, props.Transform, collectables.Transform };
 
         controller.character = character.Character;
@@ -92,6 +99,7 @@ public static class LevelBuilder
         controller.vcam_OnMoveStart = vcamMove;
         playerCtrl.spline = path.Spline;
         playerCtrl.pointTemplate = handle.Handle;
+        playerCtrl.floorEdgeRoom = path.Renderer.Width * 0.5f;
         return new BuiltLevel(level, root, SkyBuilder.Build(level), holders, excluded,
             character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial, hazards, controller, playerCtrl);
     }
@@ -136,6 +144,7 @@ public static class LevelBuilder
         obj.Transform.EulerAngles = euler;
         var vcam = obj.AddComponent<VirtualCamera>();
         vcam.Lens.FieldOfView = CameraPlacement.FieldOfView;
+        obj.AddComponent<MonoVcamFOVCorrection>();
         obj.SetActive(false);
         return vcam;
     }

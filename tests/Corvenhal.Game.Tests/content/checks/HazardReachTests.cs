@@ -71,6 +71,6 @@ public sealed class HazardReachTests : IDisposable
         var report = LevelChecker.Check([level]);
         Assert.False(report.Passed);
         Assert.EndsWith("start: movingObstacles[0] reaches the start", LevelChecker.Row(report.Results[0]), StringComparison.Ordinal);
-        Assert.Equal("1 levels: 0 won with their solution, 1 lost unedited", report.Summary);
+        Assert.Equal("1 levels: 0 won with their solution at every start time, 1 lost unedited", report.Summary);
     }
 }

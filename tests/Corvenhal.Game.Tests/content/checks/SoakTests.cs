@@ -50,6 +50,14 @@ public sealed class SoakTests
             play.Frames(30);
             play.Tap(solve ? MonoUI.Default.panelLevelWin.GetComponent<MonoPanelWin>()!.buttonCountinue : MonoUI.Default.panelLevelFailed.GetComponent<MonoPanelFailed>()!.buttonRestart);
             Assert.Equal(solve ? (level + 1) % levels.Count : level, layer.CurLevelIndex);
+            play.Frames(1);
+            if (content.Shell.EndCard.panel.IsShown)
+            {
+                // After the last level the end card stands over the first: play again.
+                input.Fire(InputAction.Submit);
+                play.Frames(2);
+                Assert.False(content.Shell.EndCard.panel.IsShown, $"play {p}: the end card stayed");
+            }
 
             largestPool = Math.Max(largestPool, ProcessorSoundPool.Default!.SoundPool.Count);
             if (p + 1 == WarmUpPlays)
@@ -63,9 +71,9 @@ public sealed class SoakTests
         Assert.Equal(objectsAfterWarmUp, scene.Objects.Count);
         Assert.InRange(largestPool, 1, SoundPoolBound);
         Assert.True(heap <= heapAfterWarmUp * 1.1, $"the heap grew from {heapAfterWarmUp} to {heap} bytes over {plays - WarmUpPlays} plays");
-        // Every hazard but the boss kills on the way; the boss flies at the character at the gate.
+        // Every level with a hazard kills its unedited run on the way.
         if (plays >= 2 * levels.Count)
-            Assert.Equal(levels.Where(l => !l.Hazards.IsEmpty && l.Hazards.Boss is null).Select(l => l.Name).ToHashSet(), diedOn);
+            Assert.Equal(levels.Where(l => !l.Hazards.IsEmpty).Select(l => l.Name).ToHashSet(), diedOn);
     }
 
     /// <summary>The character stopped well short of the end of its path: a hazard, not the gate, ended the run.</summary>
@@ -84,7 +92,7 @@ public sealed class SoakTests
     {
         var levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators).ToList();
         string first = File.ReadAllText(Path.Combine(LevelLibrary.DefaultFolder, "01-first-steps.json"));
-        levels.Add(LevelParser.Parse("soak-drum.json", WithHazard(first, "Soak Drum", "\"drums\": [{ \"position\": [0, 9], \"period\": 3 }]"), LevelMetrics.KeyIndicators));
+        levels.Add(LevelParser.Parse("soak-drum.json", WithHazard(first, "Soak Drum", "\"drums\": [{ \"position\": [0, 10], \"period\": 2 }]"), LevelMetrics.KeyIndicators));
         levels.Add(LevelParser.Parse("soak-grave.json", WithHazard(first, "Soak Grave", "\"graves\": [{ \"position\": [0, 9] }]"), LevelMetrics.KeyIndicators));
         return levels;
     }
