@@ -165,18 +165,31 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         vcamMain.UpdateCameraState(Vector3.UnitY, 0f);
 
         // A level with nothing to drop only pauses before it starts.
-        float prevZ = elements.Count > 0 ? elements[0].startLocalPosition.Z : 0f;
         foreach (var element in elements)
         {
             float z = element.startLocalPosition.Z;
             element.transform.LocalPosition += new Vector3(0f, MathF.Abs(z) + LiftAboveDepth, 0f);
         }
-        foreach (var element in elements)
+        // The sweep keeps its own clock: every element whose moment has come drops in this frame, so
+        // elements at one depth fall together and thousands of them take no longer than the sweep.
+        // Each drop is followed by a wait of its distance in depth to the one before.
+        float prevZ = elements.Count > 0 ? elements[0].startLocalPosition.Z : 0f;
+        float due = 0f;
+        float elapsed = 0f;
+        int next = 0;
+        while (true)
         {
-            float z = element.startLocalPosition.Z;
-            element.transform.TweenLocalMove(element.startLocalPosition, levelAppearAnimationTime).SetEase(levelAppearAnimationEase);
-            yield return new WaitForSeconds(MathF.Abs(z - prevZ) / SweepUnitsPerSecond);
-            prevZ = z;
+            while (next < elements.Count && due <= elapsed)
+            {
+                var element = elements[next++];
+                element.transform.TweenLocalMove(element.startLocalPosition, levelAppearAnimationTime).SetEase(levelAppearAnimationEase);
+                float z = element.startLocalPosition.Z;
+                due += MathF.Abs(z - prevZ) / SweepUnitsPerSecond;
+                prevZ = z;
+            }
+            yield return null;
+            elapsed += Scene.Time.DeltaTime;
+            if (next == elements.Count && due <= elapsed) break;
         }
         yield return new WaitForSeconds(levelAppearAnimationTime);
 

@@ -12,7 +12,9 @@ public sealed class LocalizedLabel : SceneComponent
     public void Localize()
     {
         var label = GetComponent<TextLabel>() ?? throw new InvalidOperationException($"{this} sits on an object without a TextLabel.");
-        label.text = LocalizationManager.Localize(LocalizationKey);
+        // A damaged sheet has been reported once; the label keeps its built-in text.
+        if (!LocalizationManager.TryLocalize(LocalizationKey, out var text)) return;
+        label.text = text;
         label.font = LocalizationManager.CurFont;
     }
 

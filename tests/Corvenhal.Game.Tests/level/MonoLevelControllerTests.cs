@@ -79,11 +79,12 @@ public sealed class MonoLevelControllerTests
 
         // The first drop is made at once and moves from the next frame. Each drop is followed by a
         // wait of its distance in depth to the one before at 800 units a second (397 units: half a
-        // second after the held prop), and every wait lasts at least a frame.
+        // second after the held prop). A wait shorter than a frame no longer costs a whole frame:
+        // drops that are due fall in the same frame, so thousands of elements keep the sweep's time.
         Assert.Equal(1, starts["Far"]);
-        Assert.Equal(2, starts["Held"]);
-        Assert.InRange(starts["Near A"] - starts["Held"], 30, 31);
-        Assert.Equal(1, Math.Abs(starts["Near B"] - starts["Near A"]));
+        Assert.Equal(1, starts["Held"]);
+        Assert.InRange(starts["Near A"] - starts["Held"], 29, 31);
+        Assert.InRange(starts["Near B"] - starts["Near A"], 0, 1);
         t.FramesUntil(() => level.Controller.LevelStarted);
         Assert.Equal(Vector3.Zero with { X = -4, Z = -2 }, nearA.Transform.LocalPosition);
         Assert.Equal(0f, grave.Transform.LocalPosition.Y);
@@ -102,10 +103,10 @@ public sealed class MonoLevelControllerTests
         var handles = level.Player.points;
         Assert.True(level.Path.MeshRendererEnabled);
 
-        // A frame for the first drop, half a second to the next, then the pause of one second.
+        // Half a second from the first drop to the next, then the pause of one second.
         int frames = t.FramesUntil(() => level.Controller.LevelStarted);
 
-        Assert.InRange(frames, 91, 92);
+        Assert.InRange(frames, 90, 92);
         var brain = MonoCamera.Default.cameraBrain!;
         Assert.Equal(0.5f, brain.DefaultBlendTime);
         Assert.True(pathRenderer.Enabled);
