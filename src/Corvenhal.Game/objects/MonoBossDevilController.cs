@@ -150,7 +150,9 @@ public sealed class MonoBossDevilController : SceneComponent, IRehearsedHazard, 
         playerKilled = true;
         rigidbody.KillTweens();
         StartRoutine(AttackPlayer());
-        MonoLevelController.Current.CompleteLevel(false, false);
+        var level = MonoLevelController.Current;
+        level.NoteFailureCause(FailureCause.Boss);
+        level.CompleteLevel(false, false);
     }
 
     public void ResetOnRestart()

@@ -78,6 +78,9 @@ public static class CharacterBuilder
         follower.Speed = speed;
         // Collider, rigid body and character on one object: hazards and traps find the character either way.
         var character = root.AddComponent<MonoCharacter>();
+        // Heard as it is seen; the failure panel opens only once the death has played a while.
+        character.audioOnDeath.clip = SoundBank.Get(SoundBank.Death);
+        character.audioOnDeath.volume = 0.9f;
         character.animPlayer = player;
         character.animIdle = idle;
         character.animRun = run;
