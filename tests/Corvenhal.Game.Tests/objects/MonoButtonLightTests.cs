@@ -29,6 +29,13 @@ public sealed class MonoButtonLightTests
         Assert.False(second.Light.Lit);
         Assert.True(cap.LocalPosition.Y < upHeight * 0.5f, $"the cap stands at {cap.LocalPosition.Y}, up at {upHeight}");
         Assert.True(first.Light.particlesOnPress!.IsPlaying);
+        // The beam has shot up to the sky the cage comes from, and goes out within a second.
+        var beam = first.Light.beam!;
+        Assert.True(beam.SceneObject.ActiveSelf);
+        Assert.True(beam.LocalScale.Y > 10f, $"the beam is {beam.LocalScale.Y} tall");
+        t.Frames(40);
+        Assert.False(beam.SceneObject.ActiveSelf);
+        Assert.False(second.Light.beam!.SceneObject.ActiveSelf);
 
         t.Layer.Playing = false;
         t.Layer.Restart();

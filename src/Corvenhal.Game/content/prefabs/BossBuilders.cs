@@ -26,6 +26,7 @@ public static class BossBuilders
     private static readonly Material ButtonCap = new("Boss Button Cap", Palette.Rgb(0xFF3B30)) { Emission = Palette.Rgb(0x4A0A08) };
 
     // Lit in the cage's warning yellow once pressed: the buttons and the cage read as one device.
+    private static readonly Material BeamGlow = new("Boss Button Beam", Palette.Rgb(0xFFF3A0)) { Unlit = true };
     private static readonly Material ButtonCapPressed = new("Boss Button Cap Pressed", Palette.Rgb(0xFFE45C)) { Emission = Palette.Rgb(0x7A6200) };
     private static readonly Color Dust = Color.FromRgb(0xE8, 0xD2, 0xA8);
 
@@ -204,6 +205,10 @@ public static class BossBuilders
         light.audioOnPress.clip = SoundBank.Get(SoundBank.ButtonPress);
         light.audioOnPress.volume = 0.8f;
         light.particlesOnPress = Effects.PickUpBurst(scene, t, V(0, 0.3f, 0), Palette.Rgb(0xFFE45C));
+        var beam = Parts.Group(scene, "Beam", t);
+        Parts.Mesh(scene, "Ray", beam.Transform, PrimitiveMeshes.Cylinder, BeamGlow, V(0, 0.5f, 0), Vector3.One).GetComponent<MeshRenderer>()!.castShadows = false;
+        beam.SetActive(false);
+        light.beam = beam.Transform;
         return new ButtonParts(root, button, collider, player, idle, press, light);
     }
 
