@@ -10,7 +10,7 @@ public sealed record HostOptions
 
     public const string Usage =
         "usage: Corvenhal [check-levels] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
-        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--help]";
+        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--record FILE] [--replay FILE] [--help]";
 
     public const string Help = Usage + """
 
@@ -30,6 +30,10 @@ public sealed record HostOptions
           --screenshot F   save the last frame drawn as a PNG image to F (window runs)
           --no-shadows     draw without shadows, for slow machines
           --hidden-window  open the window hidden (for automated runs)
+          --record F       write every frame's time step, pointer and host keys to F, and how the run ended
+          --replay F       play the recording F back with the start options it was made with
+                           (--level, --fixed-dt, --levels), in the window or --headless; exits 1
+                           when the run does not end as the recorded one did
           --help           print this text
         """;
 
@@ -53,6 +57,12 @@ public sealed record HostOptions
     public bool Shadows { get; init; } = true;
     public bool HiddenWindow { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>The file a recording of this run is written to.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording this run plays back.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -107,10 +117,20 @@ public sealed record HostOptions
                     if (!TryValue(args, ref i, out var shot) || shot.Length == 0) return Fail(out error, "--screenshot needs a file name");
                     o = o with { Screenshot = shot };
                     break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var record) || record.Length == 0) return Fail(out error, "--record needs a file name");
+                    o = o with { Record = record };
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out var replay) || replay.Length == 0) return Fail(out error, "--replay needs a recording's file name");
+                    o = o with { Replay = replay };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
+        if (o.Replay is not null && (o.Record is not null || o.Play != ScriptedPlay.None))
+            return Fail(out error, "--replay plays its recording's own input: it goes with neither --record nor --play");
         return o;
     }
 

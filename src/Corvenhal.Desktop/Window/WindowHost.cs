@@ -11,7 +11,7 @@ namespace Corvenhal.Desktop;
 public sealed class WindowHost : IDisposable
 {
     /// <summary>Development runs log every host key that fires, after this prefix.</summary>
-    public const string HostKeyPrefix = "Host key: ";
+    public const string HostKeyPrefix = HostActions.HostKeyPrefix;
 
     /// <summary>Development runs with a frame count report the managed bytes their steady frames allocated, after this prefix.</summary>
     public const string AllocationPrefix = "Steady frames allocated bytes: ";
@@ -22,8 +22,6 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public const int WarmUpFrames = 240;
 
-    private static readonly string[] ActionLines = Array.ConvertAll(Enum.GetValues<HostAction>(), a => HostKeyPrefix + a);
-
     private readonly HostOptions options;
     private readonly WindowPlatform platform;
     private readonly HostKeys keys;
@@ -32,33 +30,52 @@ public sealed class WindowHost : IDisposable
     private readonly NativeText texts = new();
     private readonly Scene scene;
     private readonly IAudioBackend audio;
+    private readonly JsonLinesAnalytics analytics;
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
+    private readonly RunInput input;
+    private readonly CursorPresenter cursor;
 
-    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
+    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
     {
         this.options = options;
         OpenWindow(options);
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
-        keys = new HostKeys(new RaylibKeySource(), options.Development);
+        if (recording is not null) FitWindow(recording.Header);
+        input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
+        keys = new HostKeys(input.Keys, options.Development);
         fonts = new FontLibrary(FontLocator.Find());
-        var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
         audio = RaylibAudioBackend.Open();
-        // With --play a script moves the pointer in place of the mouse.
-        var scripted = options.Play == ScriptedPlay.None ? null : new ScriptedInput();
-        scene = new Scene(new SceneContext { Input = scripted ?? (IInput)new RaylibInput(), Platform = platform, Analytics = analytics, Audio = audio });
+        scene = new Scene(new SceneContext { Input = input.Input, Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
         var content = GameBootstrap.Start(scene, options, levels);
-        if (scripted is not null) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
-        if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+        // With --play a script moves the pointer in place of the mouse.
+        if (input.Scripted is { } scripted) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
+        if (options.Development)
+        {
+            scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+            scene.CreateObject("View Watcher").AddComponent<ViewWatcher>().content = content;
+            scene.CreateObject("Handle Watcher").AddComponent<HandleWatcher>();
+        }
         drawer = new FrameDrawer(fonts, texts, options.Shadows);
+        cursor = new CursorPresenter(options.Development);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
-    public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, TextWriter errors)
+    public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording, TextWriter output, TextWriter errors)
     {
-        using var host = new WindowHost(options, dataDir, levels);
-        return host.Loop(errors);
+        using var host = new WindowHost(options, dataDir, levels, recording);
+        int code = host.Loop(errors);
+        int finish = host.input.Finish(output);
+        return code != Launcher.ExitOk ? code : finish;
+    }
+
+    /// <summary>A replay sees the screen its recording saw, so the pointer lands where it did.</summary>
+    private static void FitWindow(InputRecordingHeader header)
+    {
+        if (Raylib.GetRenderWidth() == header.ScreenWidth && Raylib.GetRenderHeight() == header.ScreenHeight) return;
+        Raylib.SetWindowSize(header.ScreenWidth, header.ScreenHeight);
     }
 
     private static void OpenWindow(HostOptions options)
@@ -80,12 +97,14 @@ public sealed class WindowHost : IDisposable
         long allocatedAtWarmUp = 0;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
-            keys.Poll();
-            RunHostActions();
             float real = Raylib.GetFrameTime();
             float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
+            if (!input.BeginFrame(ref delta)) break;
+            keys.Poll();
+            RunHostActions();
             player?.BeforeStep();
             scene.Step(delta);
+            cursor.Show(scene);
             overlay.Record(real > 0 ? real : delta);
 
             Raylib.BeginDrawing();
@@ -110,17 +129,8 @@ public sealed class WindowHost : IDisposable
 
     private void RunHostActions()
     {
-        if (options.Development)
-        {
-            for (int i = 0; i < ActionLines.Length; i++)
-            {
-                if (keys.Fired((HostAction)i)) EngineLog.Info(ActionLines[i]);
-            }
-        }
+        HostActions.Apply(keys, input.Commands, options.Development);
         if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
-        if (keys.Fired(HostAction.Restart) && LayerDefault.Default is { } layer) layer.Restart();
-        if (keys.Fired(HostAction.Submit)) UiRenderer.PressFrontButton(scene);
-        // Pause waits for the pause overlay; until then Esc does nothing.
     }
 
     private static void ToggleFullscreen()
@@ -145,7 +155,9 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        input.Dispose();
         scene.Dispose();
+        analytics.Dispose();
         TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();
         texts.Dispose();

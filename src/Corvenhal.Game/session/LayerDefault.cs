@@ -8,9 +8,9 @@ namespace Corvenhal.Source;
 /// flags and the reset broadcast. Every replay and every advance to the next level goes through
 /// <see cref="Restart"/>.
 /// </summary>
-public sealed class LayerDefault : SceneLayer<LayerDefault>
+public sealed partial class LayerDefault : SceneLayer<LayerDefault>
 {
-    public static string SaveKeyLastLevelIndex = "LastLevelIndex";
+    public const string SaveKeyLastLevelIndex = "LastLevelIndex";
 
     private static LayerDefault? _default;
 
@@ -113,7 +113,8 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         {
             firstStartPassed = true;
         }
-        if (curLevelIndex >= levels.Count) curLevelIndex = 0;
+        // A stored index outside the list, below it as well as past its end, starts the first level.
+        if (curLevelIndex >= levels.Count || curLevelIndex < 0) curLevelIndex = 0;
         ProcessorSaveLoad.Save<int>(SaveKeyLastLevelIndex, curLevelIndex);
         DataGameMain.Default.Scores = 0;
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
@@ -163,6 +164,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
 
     public override void OnLayerDestroy()
     {
+        if (_default == this) _default = null;
     }
 
     /// <summary>One level of the scene: its sky and its root objects.</summary>

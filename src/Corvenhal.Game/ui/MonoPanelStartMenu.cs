@@ -15,6 +15,12 @@ public sealed class MonoPanelStartMenu : SceneComponent, ITickLate
 
     public static MonoPanelStartMenu Default => _default!;
 
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_default == this) _default = null;
+    }
+
     /// <summary>
     /// The run can start: the level has dropped into place and stands, play is on and the
     /// character is still waiting. Before that a start would set it sliding while it falls.

@@ -2,9 +2,11 @@ using Corvenhal.Engine;
 
 namespace Corvenhal.Engine.Tests.Core;
 
-public class ActivationTests
+public sealed class ActivationTests : IDisposable
 {
     private readonly Scene scene = new();
+
+    public void Dispose() => scene.Dispose();
     private readonly List<string> journal = [];
 
     private Recorder Add(SceneObject obj, string label)

@@ -26,7 +26,7 @@ public class CloneTests
     [Fact]
     public void A_clone_copies_public_fields_and_remaps_references_inside_the_copied_subtree()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var outside = scene.CreateObject("outside");
         var root = scene.CreateObject("root");
         var child = scene.CreateObject("child", root.Transform);

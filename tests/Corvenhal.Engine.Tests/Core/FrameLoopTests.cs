@@ -3,9 +3,11 @@ using Corvenhal.Engine;
 
 namespace Corvenhal.Engine.Tests.Core;
 
-public class FrameLoopTests
+public sealed class FrameLoopTests : IDisposable
 {
     private readonly Scene scene = new();
+
+    public void Dispose() => scene.Dispose();
     private readonly List<string> journal = [];
 
     private sealed class Probe : SceneSystem

@@ -2,7 +2,7 @@ using Corvenhal.Engine;
 
 namespace Corvenhal.Engine.Tests.Framework;
 
-public class SceneComponentTests
+public sealed class SceneComponentTests : IDisposable
 {
     private sealed class TestLayer : SceneLayer<TestLayer>
     {
@@ -41,6 +41,8 @@ public class SceneComponentTests
     }
 
     private readonly Scene scene = new();
+
+    public void Dispose() => scene.Dispose();
     private readonly TestLayer layer;
 
     public SceneComponentTests()

@@ -8,7 +8,7 @@ public class PointerHits2DTests
     [Fact]
     public void The_pointer_finds_a_2d_collider_in_pixels_without_a_camera_and_through_the_camera_with_one()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var physics = scene.System<PhysicsWorld>();
         var disc = scene.CreateObject("disc");
         disc.Transform.Position = new Vector3(100, 200, 0);

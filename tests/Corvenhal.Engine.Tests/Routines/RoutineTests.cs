@@ -3,9 +3,11 @@ using Corvenhal.Engine;
 
 namespace Corvenhal.Engine.Tests.Routines;
 
-public class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
     private readonly Scene scene = new();
+
+    public void Dispose() => scene.Dispose();
 
     private sealed class Host : Component
     {

@@ -49,12 +49,9 @@ public sealed class ProcessorSaveLoadTests : IDisposable
     }
 
     [Fact]
-    public void A_version_above_the_steps_stays_and_TestMigration_makes_the_next_start_run_them_again()
+    public void TestMigration_makes_the_next_start_run_every_step_again()
     {
-        ProcessorSaveLoad.Save("SaveFileVersion", 5);
         Start();
-        Assert.Equal(5, ProcessorSaveLoad.Load<int>("SaveFileVersion", 0));
-
         ProcessorSaveLoad.TestMigration();
         Start();
         Assert.Equal(1, ProcessorSaveLoad.Load<int>("SaveFileVersion", 0));

@@ -39,7 +39,7 @@ public sealed class PanelTextsTests : IDisposable
             .Concat(scene.FindAll<LocalizedLevelLabel>(includeInactive: true).Select(l => l.LocalizationKey))
             .ToList();
 
-        Assert.Equal(9, keys.Distinct().Count());
+        Assert.Equal(10, keys.Distinct().Count());
         foreach (var key in keys)
         {
             string english = LocalizationManager.GetValue(key, "English");

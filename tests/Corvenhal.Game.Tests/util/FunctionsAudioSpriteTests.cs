@@ -8,7 +8,7 @@ public class FunctionsAudioSpriteTests
     [Fact]
     public void TweenVolume_moves_the_volume_over_the_duration_and_is_found_by_its_source()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var source = scene.CreateObject("s").AddComponent<AudioSource>();
         source.Volume = 1f;
 
@@ -22,7 +22,7 @@ public class FunctionsAudioSpriteTests
     [Fact]
     public void Sorting_helpers_reach_every_sprite_below_an_object_inactive_ones_too()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var root = scene.CreateObject("root");
         var child = scene.CreateObject("child", root.Transform);
         child.SetActive(false);

@@ -137,6 +137,7 @@ public static class GateBuilder
         obj.Transform.EulerAngles = CameraPlacement.LookAt(position, lookAt) + new Vector3(tilt, 0, 0);
         var vcam = obj.AddComponent<VirtualCamera>();
         vcam.Lens.FieldOfView = fieldOfView;
+        obj.AddComponent<MonoVcamFOVCorrection>();
         obj.SetActive(false);
         return vcam;
     }

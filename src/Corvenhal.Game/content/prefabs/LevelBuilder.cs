@@ -47,7 +47,8 @@ public static class LevelBuilder
         var playerCtrl = root.AddComponent<MonoPlayerController>();
         var sun = Sun(scene, t);
         var floor = Parts.Group(scene, "Floor", t);
-        for (int i = 0; i < level.Floor.Count; i++) FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i);
+        for (int i = 0; i < level.Floor.Count; i++)
+            playerCtrl.floorTiles.Add(FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i).GetComponent<BoxCollider>()!);
         var props = Parts.Group(scene, "Props", t);
         for (int i = 0; i < level.Decorations.Count; i++) DecorationBuilder.Build(scene, props.Transform, level.Decorations[i], i);
         var collectables = Parts.Group(scene, "Collectables", t);
@@ -98,6 +99,7 @@ public static class LevelBuilder
         controller.vcam_OnMoveStart = vcamMove;
         playerCtrl.spline = path.Spline;
         playerCtrl.pointTemplate = handle.Handle;
+        playerCtrl.floorEdgeRoom = path.Renderer.Width * 0.5f;
         return new BuiltLevel(level, root, SkyBuilder.Build(level), holders, excluded,
             character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial, hazards, controller, playerCtrl);
     }
@@ -142,6 +144,7 @@ public static class LevelBuilder
         obj.Transform.EulerAngles = euler;
         var vcam = obj.AddComponent<VirtualCamera>();
         vcam.Lens.FieldOfView = CameraPlacement.FieldOfView;
+        obj.AddComponent<MonoVcamFOVCorrection>();
         obj.SetActive(false);
         return vcam;
     }

@@ -51,12 +51,26 @@ public static class PanelBuilder
         var (joystick, joystickParts) = Joystick(canvas);
         var (failed, failedView) = Failed(canvas);
         var (win, winView) = Win(canvas);
+        SaveNotice(canvas);
         ui.panelMainMenu = mainMenu;
         ui.panelProgress = progress;
         ui.panelJoystick = joystick;
         ui.panelLevelFailed = failed;
         ui.panelLevelWin = win;
         return new ScenePanels(mainMenu, startMenu, progress, progressView, joystick, joystickParts, failed, failedView, win, winView);
+    }
+
+    /// <summary>A line at the foot of the screen, above every panel, shown only while progress cannot be saved.</summary>
+    private static MonoSaveNotice SaveNotice(Transform canvas)
+    {
+        var obj = Child(canvas, "Save Notice");
+        Stretch(obj);
+        var notice = obj.AddComponent<MonoSaveNotice>();
+        var label = Text(obj.Transform, "Line", "Progress is not being saved", 40f, Ink, Bottom, new Vector2(0f, 24f), new Vector2(1000f, 60f))
+            .Localized(MonoSaveNotice.TextKey);
+        notice.line = label.SceneObject;
+        notice.line.SetActive(false);
+        return notice;
     }
 
     /// <summary>A panel covering the screen, with a "Content" child for its motions and, if asked, a "Shade" behind it.</summary>
@@ -98,6 +112,7 @@ public static class PanelBuilder
         Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f)).Localized(PanelTexts.HintDrag);
 
         var button = Button(content, "Button Start", "START", StartColor, Bottom, new Vector2(0f, 250f)).Localized(PanelTexts.Start);
+        button.submitDefault = true;
         var pulse = button.SceneObject.AddComponent<ScaleAnimation>();
         pulse.fromScale = Vector3.One;
         pulse.toScale = new Vector3(1.08f);
@@ -207,6 +222,7 @@ public static class PanelBuilder
         var lineLabel = Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f)).Localized(lineKey);
 
         var button = Button(card.Transform, buttonName, caption, buttonColor, Bottom, new Vector2(0f, 190f)).Localized(captionKey);
+        button.submitDefault = true;
         return (panel, button, card.Transform, lineLabel);
     }
 }
