@@ -28,6 +28,13 @@ public sealed class LocalizedLevelLabel : SceneComponent
         levelLabel.Refresh();
     }
 
+    // Given its text in the call that shows it: waiting for its start left a panel opened after
+    // the frame's starts showing one frame of the text it was built with.
+    public override void HandleEnable()
+    {
+        if (LocalizationKey.Length > 0) Localize();
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();
