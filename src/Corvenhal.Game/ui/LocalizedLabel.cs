@@ -19,6 +19,13 @@ public sealed class LocalizedLabel : SceneComponent
     }
 
     // Subscribed only once the first text is shown: a key that fails at the start leaves the label alone.
+    // Given its text in the call that shows it: waiting for its start left a panel opened after
+    // the frame's starts showing one frame of the text it was built with.
+    public override void HandleEnable()
+    {
+        if (LocalizationKey.Length > 0) Localize();
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();

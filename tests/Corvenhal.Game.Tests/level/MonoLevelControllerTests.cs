@@ -156,8 +156,9 @@ public sealed class MonoLevelControllerTests
         Assert.Equal(new Vector3(-4, 0, 4), prop.Transform.LocalPosition);
     }
 
+    /// <summary>The failure panel came at the instant of the hit and hid the death it was about.</summary>
     [Fact]
-    public void A_death_on_the_way_fails_at_once_before_the_death_clip_begins()
+    public void A_death_on_the_way_ends_play_at_once_and_shows_the_failure_panel_once_the_death_has_been_seen()
     {
         using var t = new TinyLevel();
         var level = t.AddLevel(keys: [new Vector3(3, 0, 4)]);
@@ -165,18 +166,35 @@ public sealed class MonoLevelControllerTests
         t.UntilStarted();
         t.PressStart();
         t.Frames(10);
-        string? stateWhenDying = null;
-        MonoUI.Default.StatesMap[(int)MonoUI.State.Failed].OnStart += () => stateWhenDying = Playing(level.Character.animPlayer);
+        string? clipWhenFailed = null;
+        MonoUI.Default.StatesMap[(int)MonoUI.State.Failed].OnStart += () => clipWhenFailed = Playing(level.Character.animPlayer);
 
         t.Current.CompleteLevel(false, false);
 
-        Assert.Equal("run", stateWhenDying);
-        Assert.Equal(MonoUI.State.Failed, MonoUI.Default.CurState);
+        Assert.Equal(MonoUI.State.Play, MonoUI.Default.CurState);
         Assert.False(t.Layer.Playing);
         Assert.False(level.Path.MeshRendererEnabled);
         Assert.False(level.Character.follower.Enabled);
+        int frames = t.FramesUntil(() => MonoUI.Default.CurState == MonoUI.State.Failed);
+        Assert.InRange(frames, 59, 62);
+        Assert.Equal("die", clipWhenFailed);
+    }
+
+    [Fact]
+    public void A_restart_before_the_failure_panel_keeps_it_off_the_next_run()
+    {
+        using var t = new TinyLevel();
+        t.AddLevel();
+        t.Launch();
+        t.UntilStarted();
+        t.PressStart();
+        t.Current.CompleteLevel(false, false);
         t.Frames(20);
-        Assert.Equal("die", Playing(level.Character.animPlayer));
+
+        t.Layer.Restart();
+        t.Frames(90);
+
+        Assert.Equal(MonoUI.State.MainMenu, MonoUI.Default.CurState);
     }
 
     [Theory]
@@ -200,10 +218,11 @@ public sealed class MonoLevelControllerTests
             t.FramesUntil(() => !t.Layer.Playing);
             Assert.Equal(MonoUI.State.Play, MonoUI.Default.CurState);
 
-            // Half a second for the view, half a second per key, a second after the keys.
+            // Half a second for the view, half a second per key, a second after the keys; a loss
+            // then shows its panel a second after the praying death begins.
             int frames = t.FramesUntil(() => MonoUI.Default.CurState != MonoUI.State.Play);
 
-            Assert.InRange(frames, allKeys ? 119 : 29, allKeys ? 122 : 32);
+            Assert.InRange(frames, allKeys ? 119 : 89, allKeys ? 122 : 92);
             Assert.Equal(allKeys ? MonoUI.State.Win : MonoUI.State.Failed, MonoUI.Default.CurState);
             Assert.Equal(allKeys, t.Layer.PlayerWon);
             Assert.Equal(allKeys ? [(RecordingAnalytics.Completed, 1)] : [], t.Analytics.Events);

@@ -86,6 +86,7 @@ public static class HazardBuilders
         collider.radius = BallRadius;
         collider.center = V(0, BallHeight, 0);
         var obstacle = mover.AddComponent<MonoObstacle>();
+        obstacle.cause = FailureCause.RollingHazard;
         var follower = mover.AddComponent<MonoPathFollower>();
         follower.obstacle = obstacle;
         follower.pathSource = path;
@@ -109,7 +110,26 @@ public static class HazardBuilders
         root.Transform.LocalEulerAngles = V(0, turn, 0);
         var t = root.Transform;
         float postX = DrumLength * 0.5f + 0.3f;
-        float postTop = high + DrumRadius + 0.3f;
+        Posts(scene, t, postX, high + DrumRadius + 0.3f);
+        var view = DrumView(scene, t, postX, high);
+
+        var collider = view.AddComponent<CapsuleCollider>();
+        collider.isTrigger = true;
+        collider.direction = CapsuleAxis.X;
+        collider.radius = DrumRadius;
+        collider.height = DrumLength;
+        var obstacle = view.AddComponent<MonoObstacle>();
+        obstacle.cause = FailureCause.Drum;
+        var drum = root.AddComponent<MonoSpinningDrum>();
+        drum.drumView = view.Transform;
+        drum.obstacle = obstacle;
+        drum.curveDrumVerticalPosition = SlamCurve(period, low, high);
+        return new DrumParts(root, drum, view.Transform, obstacle, collider);
+    }
+
+    /// <summary>The two posts the drum slides on, <paramref name="postX"/> either side of the middle.</summary>
+    private static void Posts(Scene scene, Transform t, float postX, float postTop)
+    {
         foreach (float x in new[] { -postX, postX })
         {
             string side = x < 0 ? " L" : " R";
@@ -117,7 +137,11 @@ public static class HazardBuilders
             Parts.Mesh(scene, "Post Tip" + side, t, PrimitiveMeshes.Cone, Red, V(x, postTop + 0.2f, 0), V(0.3f, 0.4f, 0.3f));
             Parts.Mesh(scene, "Post Band" + side, t, PrimitiveMeshes.Box, Yellow, V(x, postTop * 0.5f, 0), V(0.26f, 0.3f, 0.26f));
         }
+    }
 
+    /// <summary>The part that moves up and down: the axle, and three spiked barrels rolling about it.</summary>
+    private static SceneObject DrumView(Scene scene, Transform t, float postX, float high)
+    {
         var view = Parts.Group(scene, "Drum View", t, V(0, high, 0));
         view.Layer = PhysicsLayers.RequireLayer("Hazard");
         Parts.Mesh(scene, "Axle", view.Transform, PrimitiveMeshes.Cylinder, Steel, Vector3.Zero, V(0.14f, postX * 2f, 0.14f), V(0, 0, 90));
@@ -128,6 +152,7 @@ public static class HazardBuilders
             float x = (i - 1) * band;
             Parts.Mesh(scene, "Barrel " + (i + 1), spin.Transform, PrimitiveMeshes.Cylinder, i == 1 ? Dark : Yellow,
                 V(x, 0, 0), V(0.9f, band, 0.9f), V(0, 0, 90));
+            // The middle barrel's spikes sit between the outer ones'.
             for (int k = 0; k < 6; k++)
             {
                 float a = k * 60f + (i == 1 ? 30f : 0f);
@@ -136,18 +161,7 @@ public static class HazardBuilders
             }
         }
         Spinning(spin, "Drum Roll", 1.5f, V(360, 0, 0));
-
-        var collider = view.AddComponent<CapsuleCollider>();
-        collider.isTrigger = true;
-        collider.direction = CapsuleAxis.X;
-        collider.radius = DrumRadius;
-        collider.height = DrumLength;
-        var obstacle = view.AddComponent<MonoObstacle>();
-        var drum = root.AddComponent<MonoSpinningDrum>();
-        drum.drumView = view.Transform;
-        drum.obstacle = obstacle;
-        drum.curveDrumVerticalPosition = SlamCurve(period, low, high);
-        return new DrumParts(root, drum, view.Transform, obstacle, collider);
+        return view;
     }
 
     /// <summary>
