@@ -19,12 +19,13 @@ public sealed class LevelHintLabel : SceneComponent
 
     public override void Setup() => panel.OnPanelShow += Refresh;
 
-    /// <exception cref="KeyNotFoundException">The sheets have no text for the key in the current language.</exception>
+    /// <summary>Shows the line of the level in play; a key the sheets lack (a damaged sheet, reported once) leaves the label as it was.</summary>
     public void Refresh()
     {
         var key = LevelHint.OfCurrentLevel();
         if (key.Length == 0) key = defaultKey;
-        label.text = LocalizationManager.Localize(key);
+        if (!LocalizationManager.TryLocalize(key, out var text)) return;
+        label.text = text;
         label.font = LocalizationManager.CurFont;
         ShownKey = key;
     }

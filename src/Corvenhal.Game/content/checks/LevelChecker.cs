@@ -42,7 +42,8 @@ public static class LevelChecker
         /// <summary>The solution wins only because it cages the boss: without the buttons it loses at every start time.</summary>
         public bool NeedsCage => Solved == Outcome.Won && UncagedAt is { Count: > 0 } uncaged && uncaged.All(o => o == Outcome.Lost);
 
-        public bool Passed => Unedited != Outcome.Won && Solved == Outcome.Won && StartFaults.Count == 0;
+        /// <summary>The designed path lost and the solution won at every start time, and the start is clear.</summary>
+        public bool Passed => Unedited == Outcome.Lost && Solved == Outcome.Won && StartFaults.Count == 0;
     }
 
     public sealed record Report(IReadOnlyList<Result> Results)

@@ -94,6 +94,7 @@ public static class HazardBuilders
         collider.radius = BallRadius;
         collider.center = V(0, BallHeight, 0);
         var obstacle = mover.AddComponent<MonoObstacle>();
+        obstacle.cause = FailureCause.RollingHazard;
         var follower = mover.AddComponent<MonoPathFollower>();
         follower.obstacle = obstacle;
         follower.pathSource = path;
@@ -126,6 +127,7 @@ public static class HazardBuilders
         collider.radius = DrumRadius;
         collider.height = DrumLength;
         var obstacle = view.AddComponent<MonoObstacle>();
+        obstacle.cause = FailureCause.Drum;
         var drum = root.AddComponent<MonoSpinningDrum>();
         drum.drumView = view.Transform;
         drum.obstacle = obstacle;

@@ -20,7 +20,8 @@ public sealed class LevelHazardPlayTests
         using (var s = new LevelSession(BallLevel))
         {
             var ball = s.Built.Hazards.MovingObstacles[0];
-            s.UntilLevelStarted().PressStart().RunUntilFailurePanel();
+            // Where the two meet, not where the ball has rolled on to by the time the panel opens.
+            s.UntilLevelStarted().PressStart().RunUntil(() => s.Built.Character.Character.Killed, "the death");
 
             var character = s.Built.Character.Root.Transform.Position;
             Assert.True(character.Z < 8f, $"the character got to z {character.Z}, past the ball");

@@ -22,7 +22,7 @@ public sealed class RunStartTests
     [Theory]
     [InlineData(6, new[] { 0f, 1.5f, 5.2f })]
     [InlineData(8, new[] { 1f, 0.4f, 7f })]
-    [InlineData(15, new[] { 0f, 2.6f, 3f })]
+    [InlineData(15, new[] { 0f, 3.5f, 3.2f })]
     public void A_path_through_the_hazards_meets_them_the_same_way_whatever_the_wait(int level, float[] drags)
     {
         var outcomes = new List<string>();
