@@ -129,7 +129,7 @@ public sealed class WindowHost : IDisposable
 
     private void RunHostActions()
     {
-        HostActions.Apply(keys, scene, options.Development);
+        HostActions.Apply(keys, input.Commands, options.Development);
         if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
     }
 
