@@ -1,13 +1,14 @@
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Audio;
 
 public sealed class AudioChannelTests : IDisposable
 {
     private readonly NullAudioBackend backend = new();
-    private readonly Scene scene;
+    private readonly TestScene scene;
 
-    public AudioChannelTests() => scene = new Scene(new SceneContext { Audio = backend });
+    public AudioChannelTests() => scene = new TestScene(context: new SceneContext { Audio = backend });
 
     public void Dispose() => scene.Dispose();
 
