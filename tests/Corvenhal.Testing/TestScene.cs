@@ -26,7 +26,7 @@ public sealed class TestScene : IDisposable
     // The scene's calls that nearly every test makes, so that a test reads as if it held the scene.
     public EngineTime Time => Scene.Time;
     public SceneObject CreateObject(string name, Transform? parent = null) => Scene.CreateObject(name, parent);
-    public T System<T>() where T : SceneSystem, new() => Scene.System<T>();
+    public T GetOrAddSystem<T>() where T : SceneSystem, new() => Scene.GetOrAddSystem<T>();
     public void Step(float delta) => Scene.Step(delta);
     public void Destroy(SceneObject? obj) => Scene.Destroy(obj);
     public void Destroy(Component? component) => Scene.Destroy(component);

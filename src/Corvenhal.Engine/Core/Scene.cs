@@ -71,8 +71,8 @@ public sealed class Scene : IDisposable
         return obj;
     }
 
-    /// <summary>The scene-wide system of this kind, made on first use.</summary>
-    public T System<T>() where T : SceneSystem, new()
+    /// <summary>The scene-wide system of this kind; the first call makes it.</summary>
+    public T GetOrAddSystem<T>() where T : SceneSystem, new()
     {
         if (systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var system = new T { Scene = this };

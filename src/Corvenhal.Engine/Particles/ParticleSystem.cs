@@ -127,11 +127,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnabled()
     {
-        Scene.System<RenderWorld>().Add(this);
+        Scene.GetOrAddSystem<RenderWorld>().Add(this);
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisabled() => Scene.System<RenderWorld>().Remove(this);
+    protected internal override void OnDisabled() => Scene.GetOrAddSystem<RenderWorld>().Remove(this);
 
     protected internal override void OnFrame(float delta) => Simulate(delta);
 

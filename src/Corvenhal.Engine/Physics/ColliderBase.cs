@@ -57,7 +57,7 @@ public abstract class ColliderBase : Component
         transform = Transform;
         shapeVersion = -1;
         RefreshShape();
-        Scene.System<PhysicsWorld>().Register(this);
+        Scene.GetOrAddSystem<PhysicsWorld>().Register(this);
     }
 
     protected internal override void OnDisabled() => RegisteredWorld?.Unregister(this);

@@ -53,12 +53,12 @@ public sealed class RigidBody2D : Component
         HasPendingMove = true;
     }
 
-    protected internal override void OnEnabled() => Scene.System<PhysicsWorld>().Register(this);
+    protected internal override void OnEnabled() => Scene.GetOrAddSystem<PhysicsWorld>().Register(this);
 
     protected internal override void OnDisabled()
     {
         ApplyPendingMove();
-        Scene.System<PhysicsWorld>().Unregister(this);
+        Scene.GetOrAddSystem<PhysicsWorld>().Unregister(this);
     }
 
     internal void ApplyPendingMove()

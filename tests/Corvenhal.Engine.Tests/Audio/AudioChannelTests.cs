@@ -26,7 +26,7 @@ public sealed class AudioChannelTests : IDisposable
     [Fact]
     public void Channel_volumes_and_the_mute_reach_sounds_already_playing_and_sounds_started_later()
     {
-        var audio = scene.System<AudioSystem>();
+        var audio = scene.GetOrAddSystem<AudioSystem>();
         var (_, effect) = Playing(AudioChannel.Effects, 0.5f);
         var (_, music) = Playing(AudioChannel.Music, 0.8f);
 

@@ -208,7 +208,7 @@ public sealed class MonoLevelControllerTests
             Assert.Equal(allKeys ? [(RecordingAnalytics.Completed, 1)] : [], t.Analytics.Events);
             Assert.Equal(allKeys ? 1 : 0, wins);
             Assert.Equal(allKeys ? [] : ["boss sent, state Play"], boss.Journal);
-            Assert.Equal(allKeys ? 1 : 0, t.Scene.System<CameraSystem>().ActiveImpulseCount);
+            Assert.Equal(allKeys ? 1 : 0, t.Scene.GetOrAddSystem<CameraSystem>().ActiveImpulseCount);
             t.Frames(20);
             Assert.Equal(allKeys ? "victory" : "praying", Playing(level.Character.animPlayer));
         }

@@ -143,12 +143,12 @@ public sealed class LayerDefaultTests
         second.Speed = 3;
         h.Launch();
         first.Speed = 0.5f;
-        Assert.Same(RenderSettings.DefaultSky, h.Scene.System<RenderSettings>().Sky);
+        Assert.Same(RenderSettings.DefaultSky, h.Scene.GetOrAddSystem<RenderSettings>().Sky);
 
         h.EndLevel(win: true);
         h.Layer.Restart();
 
-        Assert.Same(sky, h.Scene.System<RenderSettings>().Sky);
+        Assert.Same(sky, h.Scene.GetOrAddSystem<RenderSettings>().Sky);
         Assert.Equal(1f, second.Speed);
         Assert.Equal(0.5f, first.Speed);
         Assert.Equal([second], h.Layer.AnimPlayers);

@@ -59,7 +59,7 @@ public sealed class PauseAndReplayTests : IDisposable
         var seen = new List<Button>();
         for (int i = 0; i < 5; i++)
         {
-            seen.Add(game.Scene.System<UISystem>().Focus.Focused!);
+            seen.Add(game.Scene.GetOrAddSystem<UISystem>().Focus.Focused!);
             game.Command(InputAction.FocusDown);
         }
         Assert.Equal([Shell.resume, Shell.restartLevel, Shell.levels, Shell.settingsButton, Shell.quit], seen);
@@ -71,7 +71,7 @@ public sealed class PauseAndReplayTests : IDisposable
         Assert.True(Shell.pause.IsShown);
         Assert.False(Shell.settingsPanel.IsShown);
         // Back on the overlay the focus is where it left, on the settings button.
-        var ui = game.Scene.System<UISystem>();
+        var ui = game.Scene.GetOrAddSystem<UISystem>();
         Assert.Same(Shell.settingsButton, ui.Focus.Focused);
         Assert.Same(Shell.resume, ui.Focus.DefaultButton());
         game.Command(InputAction.Pause);

@@ -81,7 +81,7 @@ public sealed class GameScene
         var monoCamera = real.AddComponent<MonoCamera>();
         monoCamera.cam = real.AddComponent<Camera>();
         monoCamera.cameraBrain = real.AddComponent<CameraBrain>();
-        scene.System<UISystem>().WorldHitProvider = new PointerHits2D(scene.System<PhysicsWorld>(), monoCamera.cam);
+        scene.GetOrAddSystem<UISystem>().WorldHitProvider = new PointerHits2D(scene.GetOrAddSystem<PhysicsWorld>(), monoCamera.cam);
 
         var vcam = scene.CreateObject("Vcam Main");
         vcam.Transform.Position = MainViewPosition;
