@@ -22,7 +22,7 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The physics layer number.</summary>
-    public int Layer { get; set; }
+    public int PhysicsLayer { get; set; }
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }

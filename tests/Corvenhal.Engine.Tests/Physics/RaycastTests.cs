@@ -30,8 +30,8 @@ public class RaycastTests
     {
         using var scene = new TestScene();
         var floor = Box(scene, "floor", Vector3.Zero, new Vector3(20, 1, 20));
-        floor.Layer = PhysicsLayers.RequireLayer("Floor");
-        Sphere(scene, "handle", new Vector3(0, 3, 0)).Layer = PhysicsLayers.RequireLayer("Spline Points");
+        floor.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
+        Sphere(scene, "handle", new Vector3(0, 3, 0)).PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
         var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.True(world.Raycast(Down, out var hit, 100f, PhysicsLayers.GetMask("Floor")));
@@ -116,7 +116,7 @@ public class OverlapPoint2DTests
         using var scene = new TestScene();
         var back = Square(scene, "back", 5f);
         var front = Square(scene, "front", 1f);
-        front.Layer = PhysicsLayers.RequireLayer("UI");
+        front.PhysicsLayer = PhysicsLayers.RequireLayer("UI");
         var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.Same(front.GetComponent<BoxCollider2D>(), world.OverlapPoint2D(new Vector2(0.2f, 0.2f)));

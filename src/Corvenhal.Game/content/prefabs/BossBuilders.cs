@@ -107,7 +107,7 @@ public static class BossBuilders
     {
         var root = Parts.Group(scene, "Boss", parent);
         root.Transform.Position = position;
-        root.Layer = PhysicsLayers.RequireLayer("Hazard");
+        root.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
         var model = Parts.Group(scene, "Model", root.Transform);
         Creature(scene, model.Transform);
         var player = model.AddComponent<AnimationPlayer>();

@@ -73,7 +73,7 @@ public static class HazardBuilders
         path.SetPoints(world, closed);
 
         var mover = Parts.Group(scene, "Spiked Ball", root.Transform);
-        mover.Layer = PhysicsLayers.RequireLayer("Hazard");
+        mover.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
         mover.Transform.Position = world[0];
         var spin = Parts.Group(scene, "Spin", mover.Transform, V(0, BallHeight, 0));
         Parts.Mesh(scene, "Core", spin.Transform, PrimitiveMeshes.Sphere, Red, Vector3.Zero, Parts.Uniform(0.7f));
@@ -141,7 +141,7 @@ public static class HazardBuilders
     private static SceneObject DrumView(Scene scene, Transform t, float postX, float high)
     {
         var view = Parts.Group(scene, "Drum View", t, V(0, high, 0));
-        view.Layer = PhysicsLayers.RequireLayer("Hazard");
+        view.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
         Parts.Mesh(scene, "Axle", view.Transform, PrimitiveMeshes.Cylinder, Steel, Vector3.Zero, V(0.14f, postX * 2f, 0.14f), V(0, 0, 90));
         var spin = Parts.Group(scene, "Spin", view.Transform);
         float band = DrumLength / 3f;
