@@ -39,12 +39,12 @@ public sealed class TinyLevel : IDisposable
     public TinyLevel()
     {
         Scene = new TestScene(FrameSeconds, new SceneContext { Input = Input, Analytics = Analytics });
-        Game = GameScene.Create(Scene);
+        Game = GameRig.Create(Scene);
         handleTemplate = HandleTemplate(Scene);
     }
 
     public TestScene Scene { get; }
-    public GameScene Game { get; }
+    public GameRig Game { get; }
     public ScriptedInput Input { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public LayerDefault Layer => Game.Layer;

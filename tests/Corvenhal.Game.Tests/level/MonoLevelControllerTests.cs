@@ -134,7 +134,7 @@ public sealed class MonoLevelControllerTests
         Assert.All(level.Player.points, h => Assert.False(h.SceneObject.ActiveSelf));
         Assert.Null(vcamMain.Follow);
         Assert.Equal(t.Layer.StartVcamMainPos, vcamMain.Transform.Position);
-        Assert.Equal(GameScene.MainViewAngles.X, vcamMain.Transform.EulerAngles.X, 3);
+        Assert.Equal(GameRig.MainViewAngles.X, vcamMain.Transform.EulerAngles.X, 3);
     }
 
     [Fact]

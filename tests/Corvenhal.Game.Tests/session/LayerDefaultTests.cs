@@ -19,7 +19,7 @@ public sealed class LayerDefaultTests
         Assert.True(h.Controllers[0].IsBound);
         Assert.False(h.Controllers[1].SceneObject.ActiveInHierarchy);
         Assert.Equal(1f, h.Layer.AnimSpeedGlobal);
-        Assert.Equal(GameScene.MainViewPosition, h.Layer.StartVcamMainPos);
+        Assert.Equal(GameRig.MainViewPosition, h.Layer.StartVcamMainPos);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class PanelBuilderTests
     public void The_progress_panel_gets_as_many_key_slots_as_asked(int keys)
     {
         using var scene = new TestScene();
-        var game = GameScene.Create(scene, keys);
+        var game = GameRig.Create(scene, keys);
 
         var slots = game.Panels.ProgressView.keys;
         Assert.Equal(keys, slots.Count);
