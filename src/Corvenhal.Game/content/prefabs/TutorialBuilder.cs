@@ -11,15 +11,15 @@ public static class TutorialBuilder
 
     public static TutorialParts Build(Scene scene, Transform parent, TutorialData data, Spline path)
     {
-        var arrow = Parts.Group(scene, "Tutorial Arrow", parent);
+        var arrow = BuilderKit.Group(scene, "Tutorial Arrow", parent);
         var view = arrow.AddComponent<SpriteRenderer>();
         view.color = Palette.Arrow;
         view.size = new Vector2(0.7f, 0.7f);
         view.sortingOrder = 10;
         arrow.Transform.LocalEulerAngles = V(90, 0, 0);
-        var target = Parts.Group(scene, "Tutorial Target", parent, LevelRoute.ToWorld(data.Target, 0.06f));
-        var pulse = Parts.Group(scene, "Pulse", target.Transform);
-        Parts.Mesh(scene, "Ring", pulse.Transform, PrimitiveMeshes.Torus, Palette.TutorialTarget, Vector3.Zero, V(1.5f, 1f, 1.5f));
+        var target = BuilderKit.Group(scene, "Tutorial Target", parent, LevelRoute.ToWorld(data.Target, 0.06f));
+        var pulse = BuilderKit.Group(scene, "Pulse", target.Transform);
+        BuilderKit.Mesh(scene, "Ring", pulse.Transform, PrimitiveMeshes.Torus, Palette.TutorialTarget, Vector3.Zero, V(1.5f, 1f, 1.5f));
         var clip = AnimationClip.Build("Target Pulse", 0.9f, WrapMode.Loop)
             .Scale("", Keys((0, Vector3.One), (0.45f, V(1.2f, 1f, 1.2f)), (0.9f, Vector3.One)));
         var player = pulse.AddComponent<AnimationPlayer>();
