@@ -108,7 +108,7 @@ public static class CharacterBuilder
         character.animPraying = parts.Praying;
         character.rigidbody = parts.RigidBody;
         character.follower = parts.Follower;
-        character.chest = parts.Chest.Chest;
+        character.chest = parts.Chest.MonoChest;
         return character;
     }
 

@@ -7,7 +7,7 @@ namespace Corvenhal.Source;
 /// <summary>The little chest the character carries on its back, with its lid and four clips.</summary>
 public static class ChestBuilder
 {
-    public sealed record ChestParts(SceneObject Root, MonoChest Chest, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip AddCoin, AnimationClip AddKey, AnimationClip RemoveKey);
+    public sealed record ChestParts(SceneObject Root, MonoChest MonoChest, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip AddCoin, AnimationClip AddKey, AnimationClip RemoveKey);
 
     public static ChestParts Build(Scene scene, Transform parent, Vector3 localPosition)
     {

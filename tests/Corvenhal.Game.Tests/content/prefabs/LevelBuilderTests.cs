@@ -81,7 +81,7 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.All(built.Keys.Concat(built.Treasure), c => Assert.True(c.Collider.isTrigger));
         Assert.All(built.Keys, c => Assert.Equal(MonoCollectable.Type.Key, c.Collectable.type));
         Assert.All(built.Treasure, c => Assert.Same(c.PickUpParticles, c.Collectable.particlesOnPickUp));
-        Assert.Same(built.Character.Chest.Idle, built.Character.Chest.Chest.animIdle);
+        Assert.Same(built.Character.Chest.Idle, built.Character.Chest.MonoChest.animIdle);
         Assert.False(built.Gate.VcamOnOpen.SceneObject.ActiveSelf);
     }
 
