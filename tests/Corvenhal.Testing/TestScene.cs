@@ -25,6 +25,9 @@ public sealed class TestScene : IDisposable
 
     // The scene's calls that nearly every test makes, so that a test reads as if it held the scene.
     public EngineTime Time => Scene.Time;
+    public IInput Input => Scene.Input;
+    public InputGate InputGate => Scene.InputGate;
+    public IPlatform Platform => Scene.Platform;
     public SceneObject CreateObject(string name, Transform? parent = null) => Scene.CreateObject(name, parent);
     public T GetOrAddSystem<T>() where T : SceneSystem, new() => Scene.GetOrAddSystem<T>();
     public void Step(float delta) => Scene.Step(delta);

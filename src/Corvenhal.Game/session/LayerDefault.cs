@@ -167,10 +167,14 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
         if (_default == this) _default = null;
     }
 
-    /// <summary>One level of the scene: its sky and its root objects.</summary>
+    /// <summary>One level of the scene: its sky, its root objects and its name.</summary>
     public sealed class Level
     {
         public SkyMaterial skybox = RenderSettings.DefaultSky;
+
+        /// <summary>The level's name as its file gives it (the badge shows it beside the number); empty for none.</summary>
+        public string name = "";
+
         public List<SceneObject> levelObjects = [];
     }
 }

@@ -24,7 +24,7 @@ public sealed class OrientationViewsTests : IDisposable
     {
         var picture = scene.CreateObject("picture");
         var image = picture.AddComponent<Image>();
-        image.sprite = "backdrop";
+        image.sprite = new Sprite("backdrop");
         image.spriteSize = new Vector2(spriteWidth, spriteHeight);
         var scaler = picture.AddComponent<MonoScaleFullScreen>();
         scaler.transformToScale = picture.Transform;

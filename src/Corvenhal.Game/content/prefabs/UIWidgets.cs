@@ -50,6 +50,15 @@ internal static class UIWidgets
         return image;
     }
 
+    /// <summary>A picture filling its rectangle, as painted (white leaves its colours as they are).</summary>
+    public static Image Icon(SceneObject obj, Sprite sprite)
+    {
+        var image = obj.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
     public static TextLabel Label(Transform parent, string name, string text, float fontSize, Color color)
     {
         var obj = Child(parent, name);

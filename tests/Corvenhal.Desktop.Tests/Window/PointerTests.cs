@@ -4,8 +4,8 @@ using Corvenhal.Source;
 
 namespace Corvenhal.Desktop.Tests.Window;
 
-/// <summary>The path's handles dragged with the mouse in the real window, as a player would.</summary>
-public sealed partial class HandleDragTests : IDisposable
+/// <summary>The path's handles and the buttons under the mouse in the real window, as a player meets them.</summary>
+public sealed partial class PointerTests : IDisposable
 {
     private readonly TempFolder data = new();
 
@@ -33,6 +33,22 @@ public sealed partial class HandleDragTests : IDisposable
         var end = Drag(game, window, handle.X, handle.Y, 535, handle.Y);
 
         Assert.InRange(end.FloorX, edge - 0.6f, edge - 0.3f);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void The_cursor_is_a_hand_over_a_handle_and_over_the_start_button_and_an_arrow_between()
+    {
+        using var game = StartOnLevel8(out string window, out var handle);
+        XDo.Run("mousemove", "--window", window, "20", "400", "sleep", "0.2");
+        int from = game.LineCount;
+
+        XDo.Run("mousemove", "--window", window, Text(handle.X), Text(handle.Y));
+        from = game.WaitForLine(l => l.EndsWith(CursorPresenter.CursorPrefix + "Hand", StringComparison.Ordinal), from).Index;
+        XDo.Run("mousemove", "--window", window, "20", "400");
+        from = game.WaitForLine(l => l.EndsWith(CursorPresenter.CursorPrefix + "Arrow", StringComparison.Ordinal), from).Index;
+        // The start button, centred near the bottom of the 540 x 960 window.
+        XDo.Run("mousemove", "--window", window, "270", "835");
+        game.WaitForLine(l => l.EndsWith(CursorPresenter.CursorPrefix + "Hand", StringComparison.Ordinal), from);
     }
 
     private GameProcess StartOnLevel8(out string window, out HandleAt handle)
