@@ -25,9 +25,6 @@ public sealed class CameraBrain : Component
 
     public bool IsBlending { get; private set; }
 
-    /// <summary>How far the running blend is, 0..1 before easing; 1 when not blending.</summary>
-    public float BlendProgress => IsBlending ? Math.Clamp(blendElapsed / blendDuration, 0f, 1f) : 1f;
-
     /// <summary>The blended framing of the last update, before impulses.</summary>
     public CameraState OutputState { get; private set; }
 

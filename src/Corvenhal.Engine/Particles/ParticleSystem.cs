@@ -60,7 +60,7 @@ public sealed class ParticleSystem : Component
     private bool seeded;
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
-    public int ParticleCount => count;
+    internal int ParticleCount => count;
 
     /// <summary>From <see cref="Play"/> until <see cref="Stop"/>, or until a cycle that does not loop has ended and its last particle died.</summary>
     public bool IsPlaying => playing;
@@ -95,7 +95,7 @@ public sealed class ParticleSystem : Component
     public void Clear() => count = 0;
 
     /// <summary>Emits particles at once, playing or not.</summary>
-    public void Emit(int howMany)
+    internal void Emit(int howMany)
     {
         EnsureStorage();
         for (int i = 0; i < howMany && count < particles.Length; i++) Spawn();

@@ -45,7 +45,7 @@ public sealed class Canvas : Component
     public bool IsDrawGroup => overrideSorting || IsRootCanvas;
 
     /// <summary>The sorting order it is drawn at: its own when it is a group, otherwise its parent's.</summary>
-    public int EffectiveSortingOrder
+    internal int EffectiveSortingOrder
     {
         get
         {
