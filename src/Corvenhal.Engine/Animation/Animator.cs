@@ -15,7 +15,7 @@ public sealed class Animator : Component
     private ClipMixer? mixer;
     private AnimatorState? current;
 
-    public ClipMixer Mixer => mixer ??= new ClipMixer(Transform);
+    internal ClipMixer Mixer => mixer ??= new ClipMixer(Transform);
 
     public Animator AddState(string name, AnimationClip clip, float stateSpeed = 1f)
     {
@@ -41,7 +41,7 @@ public sealed class Animator : Component
     internal bool IsInState(string stateName) => current is not null && current.name == stateName;
 
     /// <summary>Where the current state's clip is, as a fraction of its length; 0 with no state.</summary>
-    public float NormalizedTime => current?.clip is { } c && Mixer.GetState(c) is { } s ? s.NormalizedTime : 0f;
+    internal float NormalizedTime => current?.clip is { } c && Mixer.GetState(c) is { } s ? s.NormalizedTime : 0f;
 
     protected internal override void OnEnabled()
     {
