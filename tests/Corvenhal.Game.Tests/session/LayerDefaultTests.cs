@@ -23,6 +23,21 @@ public sealed class LayerDefaultTests
     }
 
     [Fact]
+    public void An_editor_preview_of_a_level_only_switches_objects_and_sky_and_binds_nothing()
+    {
+        using var h = new GameHarness(levels: 2).Launch();
+        h.Journal.Clear();
+        h.Scene.Scene.IsRunning = false;
+
+        h.Layer.EnableSelectedLevel(1);
+
+        Assert.False(h.Controllers[0].SceneObject.ActiveInHierarchy);
+        Assert.True(h.Controllers[1].SceneObject.ActiveInHierarchy);
+        Assert.False(h.Controllers[1].IsBound);
+        Assert.Empty(h.Journal);
+    }
+
+    [Fact]
     public void A_failure_then_restart_replays_the_same_level_and_resets_it_first()
     {
         using var h = new GameHarness(levels: 3).Launch();
