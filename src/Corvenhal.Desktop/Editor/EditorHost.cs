@@ -99,8 +99,9 @@ public static class EditorHost
             float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             keys.Poll();
             if (keys.Fired(HostAction.Fullscreen)) WindowHost.ToggleFullscreen();
-            // Enter belongs to the inspector while editing; in a play-test it presses the panel's button as in the game.
-            if (editor.PlayTesting && keys.Fired(HostAction.Submit)) commands.Queue(InputAction.Submit);
+            // The keys belong to the editor while editing; in a play-test they reach the game as in a game run
+            // (Esc, which also asks the game to pause, ends the play-test before the game sees it).
+            if (editor.PlayTesting) HostActions.Apply(keys, commands, options.Development);
             editor.Step(delta);
 
             Raylib.BeginDrawing();
