@@ -20,6 +20,7 @@ public sealed partial class LevelEditor : IDisposable
     public const float PanKeysPerSecond = 0.6f;
 
     public const string SavedPrefix = "Saved ";
+    public const string UnsavedSuffix = ".unsaved";
 
     private const float StartZoom = -1.6f;
     private static readonly Vector2 StartPan = new(-0.07f, -0.12f);
@@ -116,6 +117,18 @@ public sealed partial class LevelEditor : IDisposable
         else RefreshOverlay();
         View.Apply(stage.Camera.Transform);
         stage.Scene.Step(delta);
+    }
+
+    /// <summary>
+    /// Leaving with edits not saved writes them beside the file (FILE.unsaved), so closing the
+    /// window never loses work; returns that file's path, or null when there was nothing to keep.
+    /// </summary>
+    public string? KeepUnsaved()
+    {
+        if (!Unsaved) return null;
+        string path = filePath + UnsavedSuffix;
+        File.WriteAllText(path, Document.Text);
+        return path;
     }
 
     public void Dispose()
