@@ -238,8 +238,8 @@ public sealed partial class LevelEditor
             stage = new EditorStage(context);
         }
         checkedText = Document.Text;
-        if (findings.Count == 0) Say("Checked: the designed path loses, the solution wins, the start is clear", good: true);
-        else Say("The checker found " + findings.Count + (findings.Count == 1 ? " fault" : " faults") + " (marked in red)", problem: true);
+        if (findings.Count == 0) Say(EditorTexts.Get(EditorTexts.CheckPassed), good: true);
+        else Say(EditorTexts.Get(EditorTexts.CheckFaults, findings.Count), problem: true);
         return true;
     }
 
@@ -257,7 +257,7 @@ public sealed partial class LevelEditor
         playTest.Dispose();
         playTest = null;
         stage = new EditorStage(context);
-        Say("Back from the play-test");
+        Say(EditorTexts.Get(EditorTexts.Back));
         Refresh();
     }
 

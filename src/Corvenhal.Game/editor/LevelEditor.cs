@@ -51,6 +51,7 @@ public sealed partial class LevelEditor : IDisposable
         this.input = input;
         Document = document;
         history = new EditHistory(document);
+        EditorTexts.UseLanguageOf(context.Platform);
         savedText = saved ? document.Text : "";
         View = EditorView.FromStart(EditorStage.StartCamera(document.Data));
         // The start camera frames the level for the whole screen; the palette, the top band and
@@ -58,7 +59,7 @@ public sealed partial class LevelEditor : IDisposable
         View.Zoom(StartZoom);
         View.Pan(StartPan);
         stage = new EditorStage(context);
-        Say("Editing " + document.FileName);
+        Say(EditorTexts.Get(EditorTexts.Editing, document.FileName));
         Refresh();
     }
 
@@ -181,18 +182,18 @@ public sealed partial class LevelEditor : IDisposable
     {
         if (stage is null) return;
         var overlay = stage.Overlay;
-        overlay.SetTitle(Document.FileName + (Unsaved ? " *" : "") + (paletteChoice >= 0 ? "   placing: " + EditorPalette.Entries[paletteChoice].Name : ""));
-        overlay.SetStatus(Offer is not null ? "Won! Keep this run's handle positions as the solution? Y / N" : status, statusProblem, statusGood || Offer is not null);
+        overlay.SetTitle(Document.FileName + (Unsaved ? " *" : "") + (paletteChoice >= 0 ? "   " + EditorTexts.Get(EditorTexts.Placing, EditorPalette.Entries[paletteChoice].Name) : ""));
+        overlay.SetStatus(Offer is not null ? EditorTexts.Get(EditorTexts.Offer) : status, statusProblem, statusGood || Offer is not null);
         overlay.SetFaults(findings.Select(f => f.Text).ToList());
         overlay.SetPalette(paletteChoice);
         var fields = CurrentFields();
         var lines = new List<string>(fields.Count);
         for (int i = 0; i < fields.Count; i++)
         {
-            string value = typing is not null && i == fieldIndex ? typing + "_" : fields[i].Get(Document.Root) is { } v ? LevelFileWriter.Inline(v) : "(not set)";
+            string value = typing is not null && i == fieldIndex ? typing + "_" : fields[i].Get(Document.Root) is { } v ? LevelFileWriter.Inline(v) : EditorTexts.Get(EditorTexts.NotSet);
             lines.Add(fields[i] + ": " + value);
         }
-        overlay.SetInspector(selected is { } s ? LevelElements.Describe(s) : "the level", lines, fieldIndex);
+        overlay.SetInspector(selected is { } s && !s.IsLevel ? LevelElements.Describe(s) : EditorTexts.Get(EditorTexts.TheLevel), lines, fieldIndex);
     }
 
     private static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];

@@ -250,6 +250,35 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
+    public void The_editors_own_texts_follow_the_language_of_the_run_and_the_files_names_do_not()
+    {
+        using var s = new EditorSession("07-cage-and-drum.json", SystemLanguage.Russian);
+
+        Assert.Equal("уровень", s.Editor.Overlay!.InspectorTitle);
+        Assert.Contains("  tutorial: (не задано)", s.Editor.Overlay.Fields);
+        s.Key(EditorKey.C);
+        Assert.StartsWith("Проверено", s.Editor.Status, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LocalizationManager.English)]
+    [InlineData(LocalizationManager.Russian)]
+    public void Every_editor_text_is_in_the_sheet_in_each_language(string language)
+    {
+        LocalizationManager.Clear();
+        try
+        {
+            LocalizationManager.Read();
+            Assert.Null(LocalizationManager.SheetFault);
+            Assert.All(EditorTexts.Keys, key => Assert.NotEmpty(LocalizationManager.GetValue(key, language)));
+        }
+        finally
+        {
+            LocalizationManager.Clear();
+        }
+    }
+
+    [Fact]
     public void A_new_level_refuses_a_key_before_the_gate_has_a_hole_for_it()
     {
         using var s = new EditorSession();
