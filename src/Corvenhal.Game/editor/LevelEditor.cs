@@ -111,11 +111,13 @@ public sealed partial class LevelEditor : IDisposable
             else playTest.Step(delta);
             return;
         }
+        bool touched = Touched();
         bool changed = HandleKeys(delta);
         if (stage is null) return; // a play-test began
         changed |= HandlePointer();
+        // The overlay's texts change only with input: a still frame builds no strings.
         if (changed) Refresh();
-        else RefreshOverlay();
+        else if (touched || drag is not null) RefreshOverlay();
         View.Apply(stage.Camera.Transform);
         stage.Scene.Step(delta);
     }
@@ -136,6 +138,23 @@ public sealed partial class LevelEditor : IDisposable
     {
         playTest?.Dispose();
         stage?.Dispose();
+    }
+
+    private static readonly EditorKey[] AllKeys = Enum.GetValues<EditorKey>();
+
+    /// <summary>Whether anything was pressed, let go, typed or scrolled this frame.</summary>
+    private bool Touched()
+    {
+        if (input.Typed.Length > 0 || input.Wheel != 0) return true;
+        for (int b = 0; b <= (int)PointerButton.Middle; b++)
+        {
+            if (input.Pressed((PointerButton)b) || input.Released((PointerButton)b)) return true;
+        }
+        foreach (var key in AllKeys)
+        {
+            if (input.KeyPressed(key)) return true;
+        }
+        return false;
     }
 
     /// <summary>Shows a message on the status line.</summary>

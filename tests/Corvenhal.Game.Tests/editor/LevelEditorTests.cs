@@ -279,6 +279,18 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
+    public void Still_editor_frames_allocate_nothing()
+    {
+        using var s = new EditorSession("08-the-guardian.json");
+        s.Frames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Frames(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_new_level_refuses_a_key_before_the_gate_has_a_hole_for_it()
     {
         using var s = new EditorSession();
