@@ -26,7 +26,7 @@ public static class HeadlessRunner
                 float delta = options.FrameSeconds;
                 if (!input.BeginFrame(ref delta)) break;
                 keys.Poll();
-                HostActions.Apply(keys, scene, options.Development);
+                HostActions.Apply(keys, input.Commands, options.Development);
                 player?.BeforeStep();
                 scene.Step(delta);
             }

@@ -11,19 +11,16 @@ public static class HostActions
 
     private static readonly string[] ActionLines = Array.ConvertAll(Enum.GetValues<HostAction>(), a => HostKeyPrefix + a);
 
-    /// <summary>Runs the game's own actions of this frame; the window's (fullscreen) are left to the window.</summary>
-    public static void Apply(HostKeys keys, Scene scene, bool development)
+    /// <summary>Queues the game's commands of this frame's keys; the window's own (fullscreen) are left to the window.</summary>
+    public static void Apply(HostKeys keys, InputActions commands, bool development)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        if (development)
+        ArgumentNullException.ThrowIfNull(commands);
+        for (int i = 0; i < ActionLines.Length; i++)
         {
-            for (int i = 0; i < ActionLines.Length; i++)
-            {
-                if (keys.Fired((HostAction)i)) EngineLog.Info(ActionLines[i]);
-            }
+            if (!keys.Fired((HostAction)i)) continue;
+            if (development) EngineLog.Info(ActionLines[i]);
+            if (HostKeyTable.GameAction((HostAction)i) is { } command) commands.Queue(command);
         }
-        if (keys.Fired(HostAction.Restart) && LayerDefault.Default is { } layer) layer.Restart();
-        if (keys.Fired(HostAction.Submit)) UiRenderer.PressFrontButton(scene);
-        // Pause waits for the pause overlay; until then Esc does nothing.
     }
 }

@@ -7,15 +7,17 @@ namespace Corvenhal.Desktop;
 public sealed record HostOptions
 {
     public const string CheckLevelsCommand = "check-levels";
+    public const string EditCommand = "edit";
 
     public const string Usage =
-        "usage: Corvenhal [check-levels] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
+        "usage: Corvenhal [check-levels | edit [--new] FILE] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
         "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--record FILE] [--replay FILE] [--help]";
 
     public const string Help = Usage + """
 
 
           check-levels     prove every level: its solution wins, its designed path does not
+          edit FILE        open the level file FILE in the level editor (edit --new FILE starts a new one)
           --headless       run without a window or sound (needs no display)
           --frames N       stop after N frames (N >= 1)
           --fixed-dt S     seconds per frame (default 1/60 headless, the real frame time in a window; 0 < S <= 1)
@@ -38,6 +40,12 @@ public sealed record HostOptions
         """;
 
     public bool CheckLevels { get; init; }
+
+    /// <summary>The level file the editor opens (the edit command).</summary>
+    public string? EditFile { get; init; }
+
+    /// <summary>The editor starts <see cref="EditFile"/> from the empty template.</summary>
+    public bool EditNew { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
 
@@ -75,6 +83,12 @@ public sealed record HostOptions
             switch (a)
             {
                 case CheckLevelsCommand when i == 0: o = o with { CheckLevels = true }; break;
+                case EditCommand when i == 0:
+                    bool fresh = i + 1 < args.Count && args[i + 1] == "--new";
+                    if (fresh) i++;
+                    if (!TryValue(args, ref i, out var edited) || edited.Length == 0) return Fail(out error, "edit needs a level file: edit FILE or edit --new FILE");
+                    o = o with { EditFile = edited, EditNew = fresh };
+                    break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--dev": o = o with { Development = true }; break;
                 case "--no-shadows": o = o with { Shadows = false }; break;

@@ -72,6 +72,8 @@ public static class Launcher
         // A folder that cannot be made is reported once; the game then plays without saving.
         if (DataFolder.Prepare(dataDir) is { } fault) ProcessorSaveLoad.ReportUnusableFolder(fault);
 
+        if (options.EditFile is not null) return EditorHost.Run(options, output, errors);
+
         // Every file is read and checked before anything starts: the game never starts half a level.
         IReadOnlyList<LevelData> levels;
         try

@@ -17,9 +17,10 @@ public sealed class RunInput : IDisposable
     private readonly RecordingInput? recorder;
     private readonly ReplayInput? replay;
 
-    private RunInput(IInput input, IKeySource keys, ScriptedInput? scripted, RecordingInput? recorder, ReplayInput? replay)
+    private RunInput(IInput input, InputActions commands, IKeySource keys, ScriptedInput? scripted, RecordingInput? recorder, ReplayInput? replay)
     {
         Input = input;
+        Commands = commands;
         Keys = keys;
         Scripted = scripted;
         this.recorder = recorder;
@@ -28,6 +29,9 @@ public sealed class RunInput : IDisposable
 
     /// <summary>What the scene reads.</summary>
     public IInput Input { get; }
+
+    /// <summary>Where the host queues the commands of its keys; the scene reads them through <see cref="Input"/>.</summary>
+    public InputActions Commands { get; }
 
     /// <summary>What the host's key table reads.</summary>
     public IKeySource Keys { get; }
@@ -39,20 +43,21 @@ public sealed class RunInput : IDisposable
 
     /// <param name="live">The real pointer, made only when nothing stands in for it.</param>
     /// <param name="screen">The screen size the run starts with, written into a recording.</param>
-    public static RunInput Create(HostOptions options, InputRecording? recording, Func<IInput> live, IKeySource liveKeys, (int Width, int Height) screen)
+    public static RunInput Create(HostOptions options, InputRecording? recording, Func<ICommandInput> live, IKeySource liveKeys, (int Width, int Height) screen)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(live);
         if (recording is not null)
         {
             var replay = new ReplayInput(recording);
-            return new RunInput(replay, new ReplayKeySource(replay), null, null, replay);
+            return new RunInput(replay, replay.Actions, new ReplayKeySource(replay), null, null, replay);
         }
         var scripted = options.Play == ScriptedPlay.None ? null : new ScriptedInput();
-        IInput input = scripted ?? live();
-        if (options.Record is not { } file) return new RunInput(input, liveKeys, scripted, null, null);
+        ICommandInput input = scripted ?? live();
+        if (options.Record is not { } file) return new RunInput(input, input.Actions, liveKeys, scripted, null, null);
+        // The recording keeps the keys themselves, so a replay queues the same commands from them.
         var recorder = new RecordingInput(input, OpenRecording(file), Header(options, file, screen));
-        return new RunInput(recorder, new RecordingKeySource(liveKeys, recorder), scripted, recorder, null);
+        return new RunInput(recorder, input.Actions, new RecordingKeySource(liveKeys, recorder), scripted, recorder, null);
     }
 
     /// <summary>Starts a frame: a replay takes the recorded time step into <paramref name="delta"/>; false once a replay has no frames left.</summary>

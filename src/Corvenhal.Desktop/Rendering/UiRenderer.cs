@@ -29,18 +29,7 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts, IconT
             if (g is Engine.Image image) DrawImage(image, rect);
             else if (g is TextLabel label) DrawLabel(label, rect);
         }
-    }
-
-    /// <summary>Clicks the button of the panel in front: the top-most live, clickable button shown.</summary>
-    public static bool PressFrontButton(Scene scene)
-    {
-        var graphics = scene.System<UISystem>().Graphics;
-        for (int i = graphics.Count - 1; i >= 0; i--)
-        {
-            var button = graphics[i].GetComponent<Button>();
-            if (button is { interactable: true, IsLive: true } && button.Press()) return true;
-        }
-        return false;
+        FocusRing.Draw(ui, height);
     }
 
     private void DrawImage(Engine.Image image, Rectangle rect)

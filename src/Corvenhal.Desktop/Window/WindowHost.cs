@@ -78,7 +78,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowSize(header.ScreenWidth, header.ScreenHeight);
     }
 
-    private static void OpenWindow(HostOptions options)
+    internal static void OpenWindow(HostOptions options)
     {
         Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -129,17 +129,17 @@ public sealed class WindowHost : IDisposable
 
     private void RunHostActions()
     {
-        HostActions.Apply(keys, scene, options.Development);
+        HostActions.Apply(keys, input.Commands, options.Development);
         if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
     }
 
-    private static void ToggleFullscreen()
+    internal static void ToggleFullscreen()
     {
         // Borderless over the whole monitor: a portrait window keeps its proportions without changing the monitor's video mode.
         Raylib.ToggleBorderlessWindowed();
     }
 
-    private static bool SaveScreenshot(string path, TextWriter errors)
+    internal static bool SaveScreenshot(string path, TextWriter errors)
     {
         try
         {

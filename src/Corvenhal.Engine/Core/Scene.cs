@@ -26,11 +26,15 @@ public sealed class Scene : IDisposable
     public Scene(SceneContext? context = null)
     {
         Context = context ?? new SceneContext();
+        InputGate = new InputGate(Context.Input);
         Routines = new RoutineScheduler(this, Time);
     }
 
     public SceneContext Context { get; }
-    public IInput Input => Context.Input;
+    /// <summary>What the scene's objects read; the UI reads <see cref="SceneContext.Input"/> past the gate.</summary>
+    public IInput Input => InputGate;
+
+    public InputGate InputGate { get; }
     public IPlatform Platform => Context.Platform;
     public IAnalytics Analytics => Context.Analytics;
     public EngineTime Time { get; } = new();

@@ -34,6 +34,8 @@ public sealed class RecordingInput : IInput, IDisposable
     public Vector2 PointerPosition => inner.PointerPosition;
     public Vector3 Acceleration => inner.Acceleration;
 
+    public bool Fired(InputAction action) => inner.Fired(action);
+
     /// <summary>Starts the next frame with its time step; its keys are noted until the scene snapshots the input.</summary>
     public void BeforeStep(float frameDelta)
     {

@@ -6,7 +6,7 @@ namespace Corvenhal.Engine;
 /// Plays a recording back as the run's input: before each step the host advances to the next
 /// frame and takes its time step and keys from it; the scene's snapshot then sees its pointer.
 /// </summary>
-public sealed class ReplayInput(InputRecording recording) : IInput
+public sealed class ReplayInput(InputRecording recording) : ICommandInput
 {
     private int index = -1;
 
@@ -17,6 +17,11 @@ public sealed class ReplayInput(InputRecording recording) : IInput
     public bool PrimaryHeld { get; private set; }
     public Vector2 PointerPosition { get; private set; }
     public Vector3 Acceleration => Vector3.Zero;
+
+    /// <summary>The commands the host queues from the recorded keys.</summary>
+    public InputActions Actions { get; } = new();
+
+    public bool Fired(InputAction action) => Actions.Fired(action);
 
     /// <summary>The frame advanced to last.</summary>
     public InputFrame Current => Recording.Frames[index];
@@ -37,6 +42,7 @@ public sealed class ReplayInput(InputRecording recording) : IInput
 
     public void BeginFrame()
     {
+        Actions.BeginFrame();
         if (index < 0) return;
         var frame = Current;
         PrimaryDown = frame.PrimaryDown;

@@ -8,6 +8,9 @@ namespace Corvenhal.Engine;
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public bool interactable = true;
+
+    /// <summary>Submit presses this button when nothing has the keyboard focus and it is in front.</summary>
+    public bool submitDefault;
     public Color pressedTint = new(0.8f, 0.8f, 0.8f);
     public Color highlightedTint = Color.White;
     public Color disabledTint = new(0.7f, 0.7f, 0.7f, 0.6f);
@@ -30,7 +33,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The pointer is over the button (and it could be pressed).</summary>
     public bool IsHighlighted => interactable && IsLive && Scene.System<UISystem>().Pointer.Hovered == SceneObject;
 
-    /// <summary>Clicks the button as the pointer would (the host's submit key uses it); false when it cannot be clicked.</summary>
+    /// <summary>Clicks the button as the pointer would (Submit uses it); false when it cannot be clicked.</summary>
     public bool Press()
     {
         if (!interactable || !IsLive) return false;

@@ -8,7 +8,7 @@ namespace Corvenhal.Source;
 /// flags and the reset broadcast. Every replay and every advance to the next level goes through
 /// <see cref="Restart"/>.
 /// </summary>
-public sealed class LayerDefault : SceneLayer<LayerDefault>
+public sealed partial class LayerDefault : SceneLayer<LayerDefault>
 {
     public const string SaveKeyLastLevelIndex = "LastLevelIndex";
 

@@ -1,11 +1,12 @@
 using System.Collections;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Core;
 
 public sealed class FrameLoopTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
 
     public void Dispose() => scene.Dispose();
     private readonly List<string> journal = [];
@@ -103,7 +104,7 @@ public sealed class FrameLoopTests : IDisposable
 
         Assert.True(parent.IsDestroyed && child.IsDestroyed);
         Assert.Null(scene.FindFirst<Recorder>(includeInactive: true));
-        Assert.DoesNotContain(parent, scene.Objects);
+        Assert.DoesNotContain(parent, scene.Scene.Objects);
         Assert.Equal(["child.disable", "child.destroyed"], journal.TakeLast(2));
     }
 

@@ -1,4 +1,5 @@
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Framework;
 
@@ -40,7 +41,7 @@ public sealed class SceneComponentTests : IDisposable
         public override void OnDispose() => Disposed = true;
     }
 
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
 
     public void Dispose() => scene.Dispose();
     private readonly TestLayer layer;

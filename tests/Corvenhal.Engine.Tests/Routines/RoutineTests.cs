@@ -1,11 +1,12 @@
 using System.Collections;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Routines;
 
 public sealed class RoutineTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
 
     public void Dispose() => scene.Dispose();
 

@@ -1,14 +1,15 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.level;
 
 public class MonoVcamFOVCorrectionTests
 {
-    private static (Scene scene, HeadlessPlatform platform, VirtualCamera vcam, MonoVcamFOVCorrection correction) Make(int width, int height, float fov)
+    private static (TestScene scene, HeadlessPlatform platform, VirtualCamera vcam, MonoVcamFOVCorrection correction) Make(int width, int height, float fov)
     {
         var platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height };
-        var scene = new Scene(new SceneContext { Platform = platform });
+        var scene = new TestScene(context: new SceneContext { Platform = platform });
         var obj = scene.CreateObject("vcam");
         var vcam = obj.AddComponent<VirtualCamera>();
         vcam.Lens.FieldOfView = fov;

@@ -1,22 +1,20 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.services;
 
 public sealed class OrientationViewsTests : IDisposable
 {
-    private sealed class BareLayer : SceneLayer<BareLayer>
-    {
-    }
 
     private readonly HeadlessPlatform platform = new() { ScreenWidth = 1080, ScreenHeight = 1920 };
-    private readonly Scene scene;
+    private readonly TestScene scene;
     private readonly BareLayer layer;
 
     public OrientationViewsTests()
     {
-        scene = new Scene(new SceneContext { Platform = platform });
+        scene = new TestScene(context: new SceneContext { Platform = platform });
         layer = scene.CreateObject("layer").AddComponent<BareLayer>();
     }
 

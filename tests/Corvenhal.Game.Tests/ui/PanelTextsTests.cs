@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.ui;
 
@@ -33,7 +34,7 @@ public sealed class PanelTextsTests : IDisposable
     [Fact]
     public void Every_localized_panel_text_has_its_own_English_and_Russian_text()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         Launch(scene);
         var keys = scene.FindAll<LocalizedLabel>(includeInactive: true).Select(l => l.LocalizationKey)
             .Concat(scene.FindAll<LocalizedLevelLabel>(includeInactive: true).Select(l => l.LocalizationKey))
@@ -52,7 +53,7 @@ public sealed class PanelTextsTests : IDisposable
     [Fact]
     public void A_Russian_device_shows_the_panels_in_Russian_with_the_Cyrillic_font_until_the_language_changes()
     {
-        using var scene = new Scene(new SceneContext { Platform = new HeadlessPlatform { Language = SystemLanguage.Russian } });
+        using var scene = new TestScene(context: new SceneContext { Platform = new HeadlessPlatform { Language = SystemLanguage.Russian } });
         var game = Launch(scene);
         var menu = game.UI.panelMainMenu;
         var levelLabel = menu.SceneObject.GetComponentInChildren<MonoLevelLabel>()!.label;

@@ -2,8 +2,8 @@ using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
 
-/// <summary>The whole game in one scene: the shared objects and every level built from its file, in play order.</summary>
-public sealed record GameContent(GameScene Game, IReadOnlyList<LevelBuilder.BuiltLevel> Levels)
+/// <summary>The whole game in one scene: the shared objects, every level built from its file, in play order, and the front end around them.</summary>
+public sealed record GameContent(GameScene Game, IReadOnlyList<LevelBuilder.BuiltLevel> Levels, ShellParts Shell)
 {
     /// <summary>Builds the game into <paramref name="scene"/>; nothing runs until <see cref="GameScene.Launch"/>.</summary>
     public static GameContent Build(Scene scene, IReadOnlyList<LevelData> levels)
@@ -19,6 +19,7 @@ public sealed record GameContent(GameScene Game, IReadOnlyList<LevelBuilder.Buil
             record.name = levels[i].Name;
             built.Add(level);
         }
-        return new GameContent(game, built);
+        var shell = ShellBuilder.Build(scene, game.UI, levels);
+        return new GameContent(game, built, shell);
     }
 }

@@ -114,6 +114,7 @@ public static class PanelBuilder
         Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f)).Localized(PanelTexts.HintDrag);
 
         var button = Button(content, "Button Start", "START", StartColor, Bottom, new Vector2(0f, 250f)).Localized(PanelTexts.Start);
+        button.submitDefault = true;
         var pulse = button.SceneObject.AddComponent<ScaleAnimation>();
         pulse.fromScale = Vector3.One;
         pulse.toScale = new Vector3(1.08f);
@@ -235,6 +236,7 @@ public static class PanelBuilder
         Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f)).Localized(lineKey);
 
         var button = Button(card.Transform, buttonName, caption, buttonColor, Bottom, new Vector2(0f, 190f)).Localized(captionKey);
+        button.submitDefault = true;
         return (panel, button);
     }
 }

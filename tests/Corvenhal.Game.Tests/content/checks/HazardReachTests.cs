@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.checks;
 
@@ -60,7 +61,7 @@ public sealed class HazardReachTests : IDisposable
     {
         var level = With(LevelHazards.None with { MovingObstacles = [Ball(Start.X)] });
         var input = new ScriptedInput();
-        using (var scene = new Scene(new SceneContext { Input = input }))
+        using (var scene = new TestScene(context: new SceneContext { Input = input }))
         {
             GameContent.Build(scene, [level]).Game.Launch();
             var play = new LevelPlay(scene, input);

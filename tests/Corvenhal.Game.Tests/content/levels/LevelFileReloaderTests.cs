@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Game.Tests.Support;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.levels;
 
@@ -13,7 +14,7 @@ public sealed class LevelFileReloaderTests : IDisposable
 
     private readonly TempDataFolder data = new();
     private readonly string folder;
-    private readonly Scene scene;
+    private readonly TestScene scene;
     private readonly ScriptedInput input = new();
     private readonly LevelFileReloader reloader;
     private readonly LevelPlay play;
@@ -24,7 +25,7 @@ public sealed class LevelFileReloaderTests : IDisposable
         Directory.CreateDirectory(folder);
         foreach (var name in new[] { First, Second }) File.Copy(Path.Combine(LevelLibrary.DefaultFolder, name), Path.Combine(folder, name));
         var levels = LevelLibrary.Load(folder, LevelMetrics.KeyIndicators);
-        scene = new Scene(new SceneContext { Input = input });
+        scene = new TestScene(context: new SceneContext { Input = input });
         GameContent.Build(scene, levels).Game.Launch();
         reloader = LevelFileReloader.Attach(scene, folder, levels);
         play = new LevelPlay(scene, input);
