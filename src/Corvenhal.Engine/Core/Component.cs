@@ -35,6 +35,9 @@ public abstract class Component
     public bool IsLive => LifeStage is LifeStage.Awake or LifeStage.Running;
     public bool IsDestroyed => LifeStage >= LifeStage.Destroying;
     internal bool IsStarted => LifeStage is LifeStage.Running or LifeStage.Stopped;
+
+    /// <summary>Waiting in the scene's start queue, so going live again does not queue it twice.</summary>
+    internal bool IsStartQueued { get; set; }
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -12,9 +12,9 @@ public sealed class Scene : IDisposable
 
     private readonly List<SceneObject> objects = [];
     private readonly List<SceneObject> roots = [];
-    private readonly SafeList<Component> frameList = new();
-    private readonly SafeList<Component> lateList = new();
-    private readonly SafeList<Component> fixedList = new();
+    private readonly SafeList<Component> frameList = new(unique: true);
+    private readonly SafeList<Component> lateList = new(unique: true);
+    private readonly SafeList<Component> fixedList = new(unique: true);
     private readonly List<Component> pendingStart = [];
     private readonly List<SceneObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
@@ -201,7 +201,11 @@ public sealed class Scene : IDisposable
 
     internal void OnComponentLive(Component c)
     {
-        if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted && !c.IsStartQueued)
+        {
+            c.IsStartQueued = true;
+            pendingStart.Add(c);
+        }
         if ((c.Hooks & ComponentHooks.Frame) != 0) frameList.Add(c);
         if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateList.Add(c);
         if ((c.Hooks & ComponentHooks.FixedStep) != 0) fixedList.Add(c);
@@ -216,7 +220,7 @@ public sealed class Scene : IDisposable
 
     internal void OnComponentDestroyed(Component c)
     {
-        pendingStart.Remove(c);
+        // Left in the start queue: the next start pass drops destroyed components in one sweep.
         c.SceneObject.RemoveComponent(c);
     }
 
@@ -269,7 +273,12 @@ public sealed class Scene : IDisposable
                 ReportCallbackError(e, c, nameof(Component.OnStarted));
             }
         }
-        pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+        pendingStart.RemoveAll(static c =>
+        {
+            bool done = c.IsStarted || c.IsDestroyed;
+            if (done) c.IsStartQueued = false;
+            return done;
+        });
     }
 
     private void Walk(SafeList<Component> list, ComponentHooks hook, float delta)

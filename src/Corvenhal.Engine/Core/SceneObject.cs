@@ -139,10 +139,10 @@ public sealed class SceneObject
         try
         {
             MarkHierarchy(changed);
-            bool nowActive = ActiveInHierarchy;
+            if (changed.Count == 0) return;
+            if (!ActiveInHierarchy) Scene.Routines.StopAllOnInactive();
             foreach (var obj in changed)
             {
-                if (!nowActive) Scene.Routines.StopAllOn(obj);
                 for (int i = 0; i < obj.components.Count; i++) obj.components[i].RefreshLive();
             }
         }

@@ -59,6 +59,23 @@ public sealed class BadSaveTests
         Assert.Equal("second", File.ReadAllText(folder.SavesPath + ".corrupt.2"));
     }
 
+    [Fact]
+    public void Damaged_preferences_are_kept_aside_and_the_save_is_left_alone()
+    {
+        using var folder = new TempDataFolder();
+        string preferences = Path.Combine(folder.Path, KeyedFileStore.PreferencesFileName);
+        File.WriteAllText(preferences, "\u0000 not preferences");
+        ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, 1);
+
+        Assert.Equal(7, ProcessorSaveLoad.LoadPP("Anything", 7));
+        ProcessorSaveLoad.SavePP("Anything", 8);
+
+        Assert.Equal("\u0000 not preferences", File.ReadAllText(preferences + ".corrupt"));
+        Assert.Equal(8, ProcessorSaveLoad.LoadPP("Anything", 0));
+        Assert.Equal(1, ProcessorSaveLoad.Load<int>(LayerDefault.SaveKeyLastLevelIndex, 0));
+        Assert.Contains(folder.Log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("kept as preferences.txt.corrupt", StringComparison.Ordinal));
+    }
+
     /// <summary>Name, and what to put in the data folder so that the save cannot be written.</summary>
     public static TheoryData<string> Folders => ["saves.txt is a folder", "its temporary file is a folder", "the disk is full"];
 

@@ -24,6 +24,10 @@ public static class BossBuilders
     private static readonly Material Dark = new("Boss Dark", Palette.Rgb(0x2B2630));
     private static readonly Material EyeGlow = new("Boss Eye", Palette.Rgb(0xFFF27A)) { Emission = Palette.Rgb(0x806A00) };
     private static readonly Material ButtonCap = new("Boss Button Cap", Palette.Rgb(0xFF3B30)) { Emission = Palette.Rgb(0x4A0A08) };
+
+    // Lit in the cage's warning yellow once pressed: the buttons and the cage read as one device.
+    private static readonly Material BeamGlow = new("Boss Button Beam", Palette.Rgb(0xFFF3A0)) { Unlit = true };
+    private static readonly Material ButtonCapPressed = new("Boss Button Cap Pressed", Palette.Rgb(0xFFE45C)) { Emission = Palette.Rgb(0x7A6200) };
     private static readonly Color Dust = Color.FromRgb(0xE8, 0xD2, 0xA8);
 
     public sealed record FigureParts(
@@ -38,7 +42,7 @@ public static class BossBuilders
         CapsuleCollider Collider,
         RigidBody RigidBody);
 
-    public sealed record ButtonParts(SceneObject Root, MonoButton Button, BoxCollider Collider, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip Press);
+    public sealed record ButtonParts(SceneObject Root, MonoButton Button, BoxCollider Collider, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip Press, MonoButtonLight Light);
 
     public sealed record CageParts(SceneObject Root, ParticleSystem ParticlesOnFall);
 
@@ -85,6 +89,7 @@ public static class BossBuilders
         boss.particlesOnCageFall = cage.ParticlesOnFall;
         boss.moveSpeed = placement.MoveSpeed;
         boss.waitOnEveryWayPoint = placement.WaitOnEveryWayPoint;
+        boss.audioOnCageDrop.clip = SoundBank.Get(SoundBank.CageDrop);
         return new BossParts(figure, routeRoot, route, buttonsRoot, buttons, cage);
     }
 
@@ -187,7 +192,7 @@ public static class BossBuilders
                 V(0.3f, 0.02f, 0.1f), V(0, 45f + i * 90f, 0));
         }
         var cap = Parts.Group(scene, "Cap", t, V(0, 0.1f, 0));
-        Parts.Mesh(scene, "Top", cap.Transform, PrimitiveMeshes.Cylinder, ButtonCap, V(0, 0.08f, 0), V(0.7f, 0.16f, 0.7f));
+        var top = Parts.Mesh(scene, "Top", cap.Transform, PrimitiveMeshes.Cylinder, ButtonCap, V(0, 0.08f, 0), V(0.7f, 0.16f, 0.7f));
 
         var idle = AnimationClip.Build("Boss Button Idle", 1.4f, WrapMode.Loop)
             .Position("Cap", Hold(V(0, 0.1f, 0)))
@@ -208,7 +213,19 @@ public static class BossBuilders
         button.animPlayer = player;
         button.animIdle = idle;
         button.animPress = press;
-        return new ButtonParts(root, button, collider, player, idle, press);
+        var light = root.AddComponent<MonoButtonLight>();
+        light.button = button;
+        light.cap = top.GetComponent<MeshRenderer>()!;
+        light.idleMaterial = ButtonCap;
+        light.pressedMaterial = ButtonCapPressed;
+        light.audioOnPress.clip = SoundBank.Get(SoundBank.ButtonPress);
+        light.audioOnPress.volume = 0.8f;
+        light.particlesOnPress = Effects.PickUpBurst(scene, t, V(0, 0.3f, 0), Palette.Rgb(0xFFE45C));
+        var beam = Parts.Group(scene, "Beam", t);
+        Parts.Mesh(scene, "Ray", beam.Transform, PrimitiveMeshes.Cylinder, BeamGlow, V(0, 0.5f, 0), Vector3.One).GetComponent<MeshRenderer>()!.castShadows = false;
+        beam.SetActive(false);
+        light.beam = beam.Transform;
+        return new ButtonParts(root, button, collider, player, idle, press, light);
     }
 
     /// <summary>A ring of black and yellow bars under a red lid with a spike, and a puff of dust for its landing; hidden until it drops.</summary>
@@ -245,6 +262,7 @@ public static class BossBuilders
         dust.drag = 2f;
         dust.endSizeFactor = 1.8f;
         dust.maxParticles = 48;
+        Effects.WithSound(dust, SoundBank.Landing, 0.9f);
         root.SetActive(false);
         return new CageParts(root, dust);
     }

@@ -99,6 +99,9 @@ public static class CharacterBuilder
     {
         // Collider, rigid body and character on one object: hazards and traps find the character either way.
         var character = parts.Root.AddComponent<MonoCharacter>();
+        // Heard as it is seen; the failure panel opens only once the death has played a while.
+        character.audioOnDeath.clip = SoundBank.Get(SoundBank.Death);
+        character.audioOnDeath.volume = 0.9f;
         character.animPlayer = parts.AnimPlayer;
         character.animIdle = parts.Idle;
         character.animRun = parts.Run;

@@ -86,6 +86,7 @@ public static class HazardBuilders
         collider.radius = BallRadius;
         collider.center = V(0, BallHeight, 0);
         var obstacle = mover.AddComponent<MonoObstacle>();
+        obstacle.cause = FailureCause.RollingHazard;
         var follower = mover.AddComponent<MonoPathFollower>();
         follower.obstacle = obstacle;
         follower.pathSource = path;
@@ -118,6 +119,7 @@ public static class HazardBuilders
         collider.radius = DrumRadius;
         collider.height = DrumLength;
         var obstacle = view.AddComponent<MonoObstacle>();
+        obstacle.cause = FailureCause.Drum;
         var drum = root.AddComponent<MonoSpinningDrum>();
         drum.drumView = view.Transform;
         drum.obstacle = obstacle;

@@ -53,14 +53,14 @@ public sealed class LevelSoundTests
         var death = s.Built.Character.DeathParticles;
 
         // Straight to the gate without the key: no key hole fills, the gate stays shut, the character dies.
-        s.UntilLevelStarted().PressStart().RunUntil(heard.While(() => LevelSession.State == MonoUI.State.Failed), "failure panel");
-        Assert.True(HeardSounds.IsPlaying(SoundBank.Death), "the death sounds as the failure panel shows");
-        s.RunUntil(() => death.IsEmitting, "death wisps").Frames(90);
+        var character = s.Built.Character.Character;
+        s.UntilLevelStarted().PressStart().RunUntil(heard.While(() => character.Killed), "death");
+        Assert.True(HeardSounds.IsPlaying(SoundBank.Death), "the death sounds as the character dies");
+        s.RunUntil(() => death.IsEmitting, "death wisps").RunUntilFailurePanel().Frames(90);
         heard.Listen();
         Assert.Equal([SoundBank.Death], heard.Started);
 
-        s.PressRestart().UntilLevelStarted().PressStart().RunUntilFailurePanel();
-        heard.Listen();
+        s.PressRestart().UntilLevelStarted().PressStart().RunUntil(heard.While(() => LevelSession.State == MonoUI.State.Failed), "failure panel");
         Assert.Equal([SoundBank.Death, SoundBank.Death], heard.Started);
     }
 }
