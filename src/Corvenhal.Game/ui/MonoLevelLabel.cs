@@ -36,9 +36,11 @@ public sealed class MonoLevelLabel : SceneComponent
     public void Refresh()
     {
         var layer = LayerDefault.Default;
-        string name = layer.CurLevel.name;
+        // A scene still without levels (one being put together) shows the number alone.
+        int index = layer.CurLevelIndex;
+        string name = index >= 0 && index < layer.levels.Count ? layer.levels[index].name : "";
         if (localizeName) name = HudTexts.LocalizedLevelName(name);
-        label.text = HudTexts.BadgeText(format, formatWithName, layer.CurLevelIndex + 1, name);
+        label.text = HudTexts.BadgeText(format, formatWithName, index + 1, name);
         FitFontSize();
     }
 
