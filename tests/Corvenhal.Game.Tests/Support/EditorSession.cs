@@ -21,12 +21,13 @@ public sealed class EditorSession : IDisposable
     public static string FixtureFolder => System.IO.Path.Combine(AppContext.BaseDirectory, "editor", "Fixtures");
 
     /// <param name="shipped">A level file to copy and open, from <see cref="FixtureFolder"/> if it is there, else from the shipped levels; null starts a new level.</param>
-    public EditorSession(string? shipped = null)
+    public EditorSession(string? shipped = null, SystemLanguage language = SystemLanguage.English)
     {
+        LocalizationManager.Clear();
         Folder = System.IO.Path.Combine(data.Path, "levels");
         Directory.CreateDirectory(Folder);
         Path = System.IO.Path.Combine(Folder, shipped ?? "new-level.json");
-        var context = new SceneContext { Input = Pointer };
+        var context = new SceneContext { Input = Pointer, Platform = new HeadlessPlatform { Language = language } };
         if (shipped is null)
         {
             Editor = LevelEditor.New(Path, Input, context);
@@ -125,6 +126,7 @@ public sealed class EditorSession : IDisposable
     public void Dispose()
     {
         Editor.Dispose();
+        LocalizationManager.Clear();
         data.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
@@ -75,6 +76,6 @@ public static class LevelHazardBuilder
         follower.lookAtType = MonoPathFollower.LookAtType.point;
         follower.worldSpace = look.WorldSpace;
         var floor = LevelRoute.ToWorld(look.Point);
-        follower.lookAtPoint = look.WorldSpace ? level.TransformPoint(floor) : level.TransformDirection(floor);
+        follower.lookAtPoint = look.WorldSpace ? level.TransformPoint(floor) : Vector3.Transform(floor, level.Rotation);
     }
 }
