@@ -16,10 +16,12 @@ public static class HeadlessRunner
         using var scene = new Scene(new SceneContext { Input = input, Platform = platform, Analytics = analytics });
         var content = GameBootstrap.Start(scene, options, levels);
         var player = ScriptedPlayer.Create(options.Play, scene, input, content);
+        var opener = new ShellScreenOpener(options.Open, content.Shell.Shell);
         int frames = options.Frames ?? DefaultFrames;
         for (int i = 0; i < frames && !platform.QuitRequested; i++)
         {
             player?.BeforeStep();
+            opener.BeforeStep();
             scene.Step(options.FrameSeconds);
         }
         return 0;

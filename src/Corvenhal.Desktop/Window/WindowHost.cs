@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private static readonly string[] ActionLines = Array.ConvertAll(Enum.GetValues<HostAction>(), a => HostKeyPrefix + a);
 
     private readonly HostOptions options;
+    private readonly GameWindow window;
     private readonly WindowPlatform platform;
     private readonly HostKeys keys;
     private readonly FontLibrary fonts;
@@ -32,14 +33,17 @@ public sealed class WindowHost : IDisposable
     private readonly NativeText texts = new();
     private readonly Scene scene;
     private readonly IAudioBackend audio;
-    private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
+    private readonly ShellScreenOpener opener;
     private readonly InputActions commands;
+    private readonly ShellSettings settings;
+    private readonly Action<ShellSettings> applySettings;
+    private FrameDrawer drawer;
 
     private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
     {
         this.options = options;
-        OpenWindow(options);
+        window = GameWindow.Open(options);
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
         keys = new HostKeys(new RaylibKeySource(), options.Development);
         fonts = new FontLibrary(FontLocator.Find());
@@ -54,27 +58,22 @@ public sealed class WindowHost : IDisposable
         var content = GameBootstrap.Start(scene, options, levels);
         if (scripted is not null) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
         if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
-        drawer = new FrameDrawer(fonts, texts, options.Shadows);
+        settings = content.Shell.Settings;
+        opener = new ShellScreenOpener(options.Open, content.Shell.Shell);
+        drawer = new FrameDrawer(fonts, texts, DrawShadows);
+        applySettings = ApplySettings;
+        settings.Changed += applySettings;
+        window.SetFullscreen(settings.Fullscreen);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
+
+    /// <summary>--no-shadows wins over the setting for the run.</summary>
+    private bool DrawShadows => options.Shadows && settings.Shadows;
 
     public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, TextWriter errors)
     {
         using var host = new WindowHost(options, dataDir, levels);
         return host.Loop(errors);
-    }
-
-    private static void OpenWindow(HostOptions options)
-    {
-        Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.HiddenWindow) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(WindowSettings.Width, WindowSettings.Height, WindowSettings.Title);
-        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
-        // Esc belongs to the game's pause overlay, never to an instant quit.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(WindowSettings.TargetFps);
     }
 
     private int Loop(TextWriter errors)
@@ -83,11 +82,14 @@ public sealed class WindowHost : IDisposable
         long allocatedAtWarmUp = 0;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
+            if (!window.ShouldDraw()) continue;
+            window.FollowFocus();
             keys.Poll();
             RunHostActions();
             float real = Raylib.GetFrameTime();
             float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             player?.BeforeStep();
+            opener.BeforeStep();
             scene.Step(delta);
             overlay.Record(real > 0 ? real : delta);
 
@@ -113,24 +115,22 @@ public sealed class WindowHost : IDisposable
 
     private void RunHostActions()
     {
-        if (options.Development)
-        {
-            for (int i = 0; i < ActionLines.Length; i++)
-            {
-                if (keys.Fired((HostAction)i)) EngineLog.Info(ActionLines[i]);
-            }
-        }
-        if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
         for (int i = 0; i < ActionLines.Length; i++)
         {
-            if (keys.Fired((HostAction)i) && HostKeyTable.GameAction((HostAction)i) is { } command) commands.Queue(command);
+            if (!keys.Fired((HostAction)i)) continue;
+            if (options.Development) EngineLog.Info(ActionLines[i]);
+            if (HostKeyTable.GameAction((HostAction)i) is { } command) commands.Queue(command);
         }
+        // Through the setting, so F11 and the settings panel always agree and the choice is kept.
+        if (keys.Fired(HostAction.Fullscreen)) settings.Fullscreen = !window.IsFullscreen;
     }
 
-    private static void ToggleFullscreen()
+    private void ApplySettings(ShellSettings s)
     {
-        // Borderless over the whole monitor: a portrait window keeps its proportions without changing the monitor's video mode.
-        Raylib.ToggleBorderlessWindowed();
+        window.SetFullscreen(s.Fullscreen);
+        if (DrawShadows == drawer.World.ShadowsEnabled) return;
+        drawer.Dispose();
+        drawer = new FrameDrawer(fonts, texts, DrawShadows);
     }
 
     private static bool SaveScreenshot(string path, TextWriter errors)
@@ -149,6 +149,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        settings.Changed -= applySettings;
+        window.Remember();
         scene.Dispose();
         TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();

@@ -27,6 +27,10 @@ public sealed class MonoShell : Component
     public Button levelsBack = null!;
     public Button resetPath = null!;
 
+    /// <summary>Development log lines of the overlay, for people and scripts watching a run.</summary>
+    public const string OpenedLine = "Pause overlay opened";
+    public const string ClosedLine = "Pause overlay closed";
+
     private readonly Action<ShellSettings> applySettings;
     private float timeScaleBeforePause = 1f;
     private bool wasWon;
@@ -45,6 +49,7 @@ public sealed class MonoShell : Component
         Scene.Time.TimeScale = 0f;
         pause.Show();
         Hold();
+        Functions.Log(this, OpenedLine);
     }
 
     /// <summary>Closes the overlay and whatever was opened from it; game time goes on as before.</summary>
@@ -56,6 +61,7 @@ public sealed class MonoShell : Component
         levelsPanel.Hide();
         Scene.Time.TimeScale = timeScaleBeforePause;
         Hold();
+        Functions.Log(this, ClosedLine);
     }
 
     /// <summary>Esc: opens the overlay, steps back from a screen opened from it to it, or closes it.</summary>
