@@ -5,8 +5,9 @@ namespace Corvenhal.Desktop;
 
 /// <summary>
 /// Plays the engine's voices on the sound card. Each clip is uploaded once; each voice plays an
-/// alias of it, so several voices can play one clip at once. Looping is done here: a looping voice
-/// whose sound ended is started again.
+/// alias of it, so several voices can play one clip at once. A clip played looping goes to the card
+/// as a <see cref="LoopStream"/>, without a seam; a sound made to loop while it plays is started
+/// again when it ends.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -50,7 +51,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!voices.TryGetValue(voice, out var v)) return;
-        if (v.Clip != clip)
+        if (loop && clip.SampleCount > 0)
+        {
+            PlayStream(v, clip, volume);
+            return;
+        }
+        if (v.Clip != clip || v.Stream is not null)
         {
             Release(v);
             v.Alias = Raylib.LoadSoundAlias(Load(clip));
@@ -71,7 +77,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         if (!voices.TryGetValue(voice, out var v) || v.Clip is null) return;
-        Raylib.StopSound(v.Alias);
+        if (v.Stream is not null) v.Stream.Stop();
+        else Raylib.StopSound(v.Alias);
         v.Playing = false;
         v.Time = 0f;
     }
@@ -80,13 +87,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Volume = volume;
-        if (v.Clip is not null) Raylib.SetSoundVolume(v.Alias, volume);
+        if (v.Stream is not null) v.Stream.SetVolume(volume);
+        else if (v.Clip is not null) Raylib.SetSoundVolume(v.Alias, volume);
     }
 
     public void SetLoop(int voice, bool loop)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Loop = loop;
+        if (v.Stream is not null) v.Stream.Looping = loop;
     }
 
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && v.Playing;
@@ -98,6 +107,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var v in voices.Values)
         {
             if (!v.Playing || v.Clip is null) continue;
+            if (v.Stream is { } stream)
+            {
+                stream.Feed();
+                v.Playing = stream.Playing;
+                v.Time = stream.Playing ? stream.Time : 0f;
+                continue;
+            }
             v.Time += unscaledDelta;
             if (v.Time < v.Clip.Length && Raylib.IsSoundPlaying(v.Alias)) continue;
             if (v.Loop && v.Clip.Length > 0)
@@ -113,11 +129,32 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    private void PlayStream(Voice v, AudioClip clip, float volume)
+    {
+        if (v.Clip != clip || v.Stream is null)
+        {
+            Release(v);
+            v.Stream = new LoopStream(Pcm(clip), clip.SampleRate);
+            v.Clip = clip;
+        }
+        v.Volume = volume;
+        v.Loop = true;
+        v.Time = 0f;
+        v.Playing = true;
+        v.Stream.Play(volume);
+    }
+
+    private static short[] Pcm(AudioClip clip)
+    {
+        var pcm = new short[clip.SampleCount];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        return pcm;
+    }
+
     private Sound Load(AudioClip clip)
     {
         if (loaded.TryGetValue(clip, out var sound)) return sound;
-        var pcm = new short[clip.SampleCount];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        var pcm = Pcm(clip);
         fixed (short* data = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
@@ -127,11 +164,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return sound;
     }
 
-    private void Release(Voice v)
+    private static void Release(Voice v)
     {
         if (v.Clip is null) return;
-        Raylib.StopSound(v.Alias);
-        Raylib.UnloadSoundAlias(v.Alias);
+        if (v.Stream is not null)
+        {
+            v.Stream.Dispose();
+            v.Stream = null;
+        }
+        else
+        {
+            Raylib.StopSound(v.Alias);
+            Raylib.UnloadSoundAlias(v.Alias);
+        }
         v.Clip = null;
         v.Playing = false;
     }
@@ -149,6 +194,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         public AudioClip? Clip;
         public Sound Alias;
+        public LoopStream? Stream;
         public float Volume = 1f;
         public bool Loop;
         public bool Playing;

@@ -81,5 +81,5 @@ public sealed class MonoSettingsView : Component
     }
 
     private static void Tint(Button button, bool chosen) =>
-        button.targetGraphic!.color = chosen ? ShellWidgets.ChosenColor : ShellWidgets.QuietColor;
+        button.SceneObject.GetComponent<Image>()!.color = chosen ? ShellWidgets.ChosenColor : ShellWidgets.QuietColor;
 }

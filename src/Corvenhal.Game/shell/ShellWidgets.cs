@@ -35,13 +35,13 @@ internal static class ShellWidgets
 
     /// <summary>A rounded button of any size with a white caption; <paramref name="captionKey"/> localizes it.</summary>
     public static Button Button(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = 64f, string? captionKey = null)
+        float fontSize = 64f, string? captionKey = null, float? cornerRadius = null)
     {
         var obj = Child(parent, name);
         var rect = Place(obj, anchor, position, size);
         rect.pivot = Center;
         rect.anchoredPosition = position;
-        Image(obj, color, MathF.Min(size.X, size.Y) * 0.5f, catchesPointer: true);
+        Image(obj, color, cornerRadius ?? MathF.Min(size.X, size.Y) * 0.5f, catchesPointer: true);
         var button = obj.AddComponent<Button>();
         var label = Label(obj.Transform, "Caption", caption, fontSize, Color.White);
         if (captionKey is not null) label.Localized(captionKey);

@@ -1,3 +1,4 @@
+using Corvenhal.Source;
 
 namespace Corvenhal.Desktop.Tests.Window;
 
@@ -135,6 +136,8 @@ public sealed class WindowRunTests : IDisposable
         game.WaitForLine(l => l.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Fullscreen), StringComparison.Ordinal), from);
         var sized = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal), from + 1).Line;
         Assert.DoesNotContain($"{width}x{height}", sized);
+        // The key goes through the setting, so the next start opens fullscreen too.
+        Assert.Contains(ShellSettings.KeyFullscreen + "\tbool\ttrue", File.ReadAllText(data.File("preferences.txt")));
         string output = game.Output;
         Assert.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Pause), output);
         Assert.DoesNotContain(WindowHost.HostKeyPrefix + nameof(HostAction.Submit), output);
