@@ -107,7 +107,8 @@ public sealed class FocusNavigator
             float aside = MathF.Abs(to.X * direction.Y - to.Y * direction.X);
             // Only within 45 degrees of the arrow: a button mostly below is not to the left.
             if (ahead <= 1f || aside > ahead) continue;
-            float score = ahead + 2f * aside;
+            // Sideways distance weighs most, so Right stays in its row rather than climbing to a nearer button.
+            float score = ahead + 4f * aside;
             if (score < bestScore)
             {
                 bestScore = score;
