@@ -1,9 +1,11 @@
+using System.Numerics;
 using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
 
 /// <summary>
-/// The front end around play. It answers the commands (pause, replay, reset, undo, redo), opens
+/// The front end around play. It answers the commands (pause, replay, the path's reset, undo,
+/// redo and keyboard nudges), opens
 /// and closes the pause overlay and the screens behind it, stops game time and holds the pointer
 /// back from the level while they are open, applies the sound and language settings, and keeps
 /// the progress records.
@@ -142,6 +144,12 @@ public sealed class MonoShell : Component
         if (input.Fired(InputAction.ResetPath)) pathEdits.ResetPath();
         if (input.Fired(InputAction.Undo)) pathEdits.Undo();
         if (input.Fired(InputAction.Redo)) pathEdits.Redo();
+        if (input.Fired(InputAction.NextItem)) pathEdits.Pick(+1);
+        if (input.Fired(InputAction.PreviousItem)) pathEdits.Pick(-1);
+        if (input.Fired(InputAction.NudgeLeft)) pathEdits.Nudge(new Vector2(-1f, 0f));
+        if (input.Fired(InputAction.NudgeRight)) pathEdits.Nudge(new Vector2(1f, 0f));
+        if (input.Fired(InputAction.NudgeUp)) pathEdits.Nudge(new Vector2(0f, 1f));
+        if (input.Fired(InputAction.NudgeDown)) pathEdits.Nudge(new Vector2(0f, -1f));
     }
 
     // After the interface's clicks of the frame, which may have closed a screen.

@@ -81,32 +81,31 @@ public sealed class WindowComfortTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public void The_keyboard_alone_goes_from_the_main_menu_through_a_run_to_the_next_level()
     {
-        // Two levels whose designed path wins, so no handle has to be dragged.
-        string levels = data.File("levels");
-        Directory.CreateDirectory(levels);
-        foreach (var name in (string[])["01-straight.json", "02-straight.json"])
-        {
-            File.WriteAllText(System.IO.Path.Combine(levels, name), """
-                { "name": "Straight", "sky": ["#8fd3ff", "#fff4e0"], "floor": [{ "center": [0, 7.5], "size": [7, 18] }],
-                  "path": { "points": [[0, 0], [0, 7], [0, 14]] }, "keys": [{ "position": [0, 7] }], "gate": { "keyHoles": 1 },
-                  "solution": [{ "point": 1, "position": [0, 7] }] }
-                """);
-        }
-        using var game = GameProcess.Start(["--dev", "--levels", levels, "--data-dir", data.Path]);
+        using var game = GameProcess.Start(["--dev", "--data-dir", data.Path]);
         string window = XDo.WindowOf(game);
         int from = WindowRunTests.ScreenSize(game).Index;
         XDo.Run("windowfocus", "--sync", window);
 
-        // Tab puts the focus on START, Space presses it; Enter presses the win panel's continue.
-        int started = -1;
-        for (int attempt = 0; attempt < 10 && started < 0; attempt++)
+        // E picks the first level's handle once the level has appeared; six nudges right put it
+        // where the level's solution has it; Tab puts the focus on START and Space presses it;
+        // Enter presses the win panel's continue.
+        int picked = -1;
+        for (int attempt = 0; attempt < 20 && picked < 0; attempt++)
         {
-            Key("Tab");
-            Key("space");
-            started = game.Output.Split('\n').ToList().FindIndex(from, l => l.Contains(PlayStarted, StringComparison.Ordinal));
-            if (started < 0) Thread.Sleep(500);
+            Key("e");
+            picked = game.Output.Split('\n').ToList().FindIndex(from, l => l.Contains(MonoPathEdits.PickedLine, StringComparison.Ordinal));
+            if (picked < 0) Thread.Sleep(300);
         }
-        started = game.WaitForLine(l => l.Contains(PlayStarted, StringComparison.Ordinal), from).Index;
+        int last = game.WaitForLine(l => l.Contains(MonoPathEdits.PickedLine, StringComparison.Ordinal), from).Index;
+        for (int i = 0; i < 6; i++)
+        {
+            Key("d");
+            last = game.WaitForLine(l => l.Contains(MonoPathEdits.NudgedLine, StringComparison.Ordinal), last + 1).Index;
+        }
+        Assert.Contains(MonoPathEdits.NudgedLine + "2.4, 7", game.Output);
+        Key("Tab");
+        Key("space");
+        int started = game.WaitForLine(l => l.Contains(PlayStarted, StringComparison.Ordinal), last).Index;
         int won = game.WaitForLine(l => l.Contains(WinShown, StringComparison.Ordinal), started).Index;
         Key("Return");
         game.WaitForLine(l => l.Contains(MenuShown, StringComparison.Ordinal), won);
