@@ -1,5 +1,3 @@
-using Corvenhal.Source;
-
 namespace Corvenhal.Desktop;
 
 /// <summary>A screen of the front end the development option --open shows, for pictures and checks.</summary>
@@ -9,18 +7,4 @@ public enum ShellScreen
     Pause,
     Levels,
     Settings,
-}
-
-/// <summary>Opens the chosen screen once the level has finished appearing, as a player pressing Esc would.</summary>
-public sealed class ShellScreenOpener(ShellScreen screen, MonoShell shell)
-{
-    private bool done = screen == ShellScreen.None;
-
-    public void BeforeStep()
-    {
-        if (done || !MonoLevelController.Current.LevelStarted) return;
-        done = true;
-        if (screen == ShellScreen.Pause) shell.OpenPause();
-        else shell.OpenFromPause(screen == ShellScreen.Levels ? shell.levelsPanel : shell.settingsPanel);
-    }
 }

@@ -5,10 +5,9 @@ namespace Corvenhal.Source;
 
 /// <summary>
 /// The front end around play. It answers the commands (pause, replay, the path's reset, undo,
-/// redo and keyboard nudges), opens
-/// and closes the pause overlay and the screens behind it, stops game time and holds the pointer
-/// back from the level while they are open, applies the sound and language settings, and keeps
-/// the progress records.
+/// redo and keyboard nudges), opens and closes the pause overlay and the screens behind it, stops
+/// game time and holds the pointer back from the level while they (or the end card) are open, and
+/// applies the sound and language settings.
 /// </summary>
 public sealed class MonoShell : Component
 {
@@ -19,6 +18,7 @@ public sealed class MonoShell : Component
     public ShellPanel levelsPanel = null!;
     public MonoLevelSelect levelSelect = null!;
     public MonoEndCard endCard = null!;
+    public MonoProgress progress = null!;
     public Button pauseButton = null!;
     public Button resume = null!;
     public Button restartLevel = null!;
@@ -35,9 +35,6 @@ public sealed class MonoShell : Component
 
     private readonly Action<ShellSettings> applySettings;
     private float timeScaleBeforePause = 1f;
-    private bool wasWon;
-    private bool endOfSetPending;
-    private int reached = -1;
 
     public MonoShell() => applySettings = Apply;
 
@@ -98,14 +95,14 @@ public sealed class MonoShell : Component
     public void RestartLevel()
     {
         Resume();
-        endOfSetPending = false;
+        progress.ForgetEndOfSet();
         LevelSwitch.Replay(LayerDefault.Default, forgetWin: true);
     }
 
     public void PlayLevel(int levelIndex)
     {
         Resume();
-        endOfSetPending = false;
+        progress.ForgetEndOfSet();
         LevelSwitch.Play(LayerDefault.Default, levelIndex);
     }
 
@@ -125,7 +122,6 @@ public sealed class MonoShell : Component
         settings.Changed += applySettings;
         Apply(settings);
         if (settings.Language is { } language) ApplyLanguage(language);
-        reached = ProgressRecords.HighestLevel;
     }
 
     protected override void OnDestroyed()
@@ -138,7 +134,6 @@ public sealed class MonoShell : Component
     {
         var input = Scene.Input;
         if (input.Fired(InputAction.Pause)) Back();
-        KeepRecords();
         if (Paused) return;
         if (input.Fired(InputAction.Restart)) Replay();
         if (input.Fired(InputAction.ResetPath)) pathEdits.ResetPath();
@@ -156,30 +151,6 @@ public sealed class MonoShell : Component
     protected override void OnLateFrame(float delta) => Hold();
 
     private void Hold() => Scene.InputGate.PointerHeldBack = Paused || endCard.panel.IsShown;
-
-    /// <summary>The furthest level, the treasure of each win, and the end card once the last level's win is left.</summary>
-    private void KeepRecords()
-    {
-        var layer = LayerDefault.Default;
-        // The records are read from the preferences file: only a real change goes there.
-        if (layer.CurLevelIndex > reached)
-        {
-            reached = layer.CurLevelIndex;
-            ProgressRecords.Reach(reached);
-        }
-        bool won = layer.PlayerWon;
-        if (won && !wasWon)
-        {
-            ProgressRecords.RecordWin(layer.CurLevelIndex, LevelSwitch.TreasureCollected(Scene));
-            endOfSetPending = layer.CurLevelIndex == layer.levels.Count - 1;
-        }
-        else if (!won && wasWon && endOfSetPending)
-        {
-            endOfSetPending = false;
-            if (layer.CurLevelIndex == 0) endCard.Show();
-        }
-        wasWon = won;
-    }
 
     private void Apply(ShellSettings s)
     {

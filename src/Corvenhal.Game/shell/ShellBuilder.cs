@@ -42,6 +42,8 @@ public static class ShellBuilder
         var settingsView = SettingsPanel(root.Transform, shell, settings);
         var levelSelect = LevelSelect(root.Transform, shell, levels);
         shell.endCard = EndCard(root.Transform, levels);
+        shell.progress = root.AddComponent<MonoProgress>();
+        shell.progress.endCard = shell.endCard;
 
         var music = scene.CreateObject("Music", root.Transform).AddComponent<MonoMusic>();
         music.source = music.SceneObject.AddComponent<AudioSource>();

@@ -48,6 +48,23 @@ public sealed class WindowComfortTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
+    public void A_window_saved_on_a_monitor_that_is_gone_comes_back_whole_on_the_screen()
+    {
+        var (screenWidth, screenHeight) = Display();
+        File.WriteAllText(data.File("preferences.txt"),
+            "# corvenhal store v1\nWindowX\tint\t5000\nWindowY\tint\t-400\nWindowWidth\tint\t450\nWindowHeight\tint\t3000\n");
+        string shot = data.File("restored.png");
+        var (code, output) = GameProcess.Run(["--hidden-window", "--frames", "30", "--screenshot", shot, "--data-dir", data.Path]);
+        Assert.True(code == 0, output);
+
+        var stats = ScreenshotStats.Read(shot);
+        Assert.Equal((450, screenHeight), (stats.Width, stats.Height));
+        string prefs = File.ReadAllText(data.File("preferences.txt"));
+        Assert.Contains($"WindowX\tint\t{screenWidth - 450}", prefs);
+        Assert.Contains("WindowY\tint\t0", prefs);
+    }
+
+    [WindowFact(needsXdotool: true)]
     public void Esc_opens_the_pause_overlay_and_esc_again_closes_it()
     {
         string open = data.File("open.png");
