@@ -1,3 +1,5 @@
+using Corvenhal.Engine;
+
 namespace Corvenhal.Desktop;
 
 /// <summary>Where saves, preferences and analytics live when no folder is given.</summary>
@@ -22,6 +24,20 @@ public static class DataFolder
             root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Home(), ".local", "share");
         }
         return Path.Combine(root, AppFolderName);
+    }
+
+    /// <summary>Makes the folder where it is missing; null when it is usable, else why not.</summary>
+    public static StoreAccessException? Prepare(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new StoreAccessException(folder, e.Message, e);
+        }
     }
 
     private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -12,6 +12,25 @@ public static class Launcher
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(errors);
+        try
+        {
+            return RunChecked(args, output, errors);
+        }
+        catch (Exception e) when (!EngineLog.DevelopmentBuild)
+        {
+            // The last line of defence: a player gets one sentence, a developer (--dev) the whole trace.
+            errors.WriteLine($"Corvenhal stopped: {e.GetType().Name}: {e.Message}");
+            return ExitFailure;
+        }
+        finally
+        {
+            KeyedFileStore.ClearCurrent();
+        }
+    }
+
+    private static int RunChecked(string[] args, TextWriter output, TextWriter errors)
+    {
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -25,6 +44,21 @@ public static class Launcher
             return ExitOk;
         }
 
+        InputRecording? recording = null;
+        if (options.Replay is { } replay)
+        {
+            try
+            {
+                recording = InputRecording.Load(replay);
+            }
+            catch (InputRecordingException e)
+            {
+                errors.WriteLine($"Corvenhal: {e.Message}");
+                return ExitFailure;
+            }
+            options = RunInput.WithRecordedStart(options, recording, replay);
+        }
+
         if (!options.Headless && !options.CheckLevels && !DisplayCheck.HasDisplay())
         {
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -32,10 +66,13 @@ public static class Launcher
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        Directory.CreateDirectory(dataDir);
         KeyedFileStore.Current = new KeyedFileStore(dataDir);
         EngineLog.Sink = new ConsoleLogSink();
         EngineLog.DevelopmentBuild = options.Development;
+        // A folder that cannot be made is reported once; the game then plays without saving.
+        if (DataFolder.Prepare(dataDir) is { } fault) ProcessorSaveLoad.ReportUnusableFolder(fault);
+
+        if (options.EditFile is not null) return EditorHost.Run(options, output, errors);
 
         // Every file is read and checked before anything starts: the game never starts half a level.
         IReadOnlyList<LevelData> levels;
@@ -55,8 +92,16 @@ public static class Launcher
             return ExitUsage;
         }
         if (options.CheckLevels) return CheckLevels(levels, output);
-        if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels);
-        return WindowHost.Run(options, dataDir, levels, errors);
+        try
+        {
+            if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels, recording, output);
+            return WindowHost.Run(options, dataDir, levels, recording, output, errors);
+        }
+        catch (Exception e) when (options.Record is not null && e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Corvenhal: could not write the recording {options.Record}: {e.Message}");
+            return ExitFailure;
+        }
     }
 
     /// <summary>Plays every level unedited and with its solution; a row per level, the summary last.</summary>

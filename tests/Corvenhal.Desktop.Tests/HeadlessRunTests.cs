@@ -84,7 +84,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, Run("check-levels", "--data-dir", dir));
 
         var lines = output.ToString().TrimEnd().Split('\n');
-        Assert.Matches(@"^(\d+) levels: \1 won with their solution, \1 lost unedited$", lines[^1].TrimEnd());
+        Assert.Matches(@"^(\d+) levels: \1 won with their solution at every start time, \1 lost unedited$", lines[^1].TrimEnd());
         Assert.Equal(int.Parse(lines[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), lines.Length - 1);
         Assert.All(lines[..^1], l => Assert.StartsWith("ok", l, StringComparison.Ordinal));
     }
@@ -122,13 +122,14 @@ public sealed class HeadlessRunTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         string[] every = ["check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--levels", "--play",
-            "--open", "--screenshot", "--no-shadows", "--hidden-window", "--help"];
+            "--open", "--screenshot", "--no-shadows", "--hidden-window", "--record", "--replay", "--new", "--help"];
         string help = output.ToString();
         string body = help[HostOptions.Usage.Length..];
         foreach (var option in every)
         {
             Assert.Contains(option, HostOptions.Usage);
-            Assert.Matches(@"(?m)^\s+" + System.Text.RegularExpressions.Regex.Escape(option) + @"\b", body);
+            if (option == "--new") Assert.Contains("edit --new FILE", body);
+            else Assert.Matches(@"(?m)^\s+" + System.Text.RegularExpressions.Regex.Escape(option) + @"\b", body);
         }
         Assert.Equal(every.Length, System.Text.RegularExpressions.Regex.Matches(HostOptions.Usage, @"\[(--[a-z-]+|check-levels)").Count);
     }

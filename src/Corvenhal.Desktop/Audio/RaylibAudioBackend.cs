@@ -4,18 +4,15 @@ using Raylib_cs;
 namespace Corvenhal.Desktop;
 
 /// <summary>
-/// Plays the engine's voices on the sound card. Each clip is uploaded once; each voice plays an
-/// alias of it, so several voices can play one clip at once. A clip played looping goes to the card
-/// as a <see cref="LoopStream"/>, without a seam; a sound made to loop while it plays is started
-/// again when it ends.
+/// Plays the engine's voices on the sound card, following the shared voice table. Each clip is
+/// uploaded once; each voice plays an alias of it, so several voices can play one clip at once. A
+/// clip started looping goes to the card as a <see cref="LoopStream"/> instead, without a seam.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudioBackend : AudioVoiceTable<RaylibAudioBackend.Voice>, IDisposable
 {
     public const string NoDeviceWarning = "No sound device could be opened; the game plays on without sound.";
 
     private readonly Dictionary<AudioClip, Sound> loaded = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> voices = [];
-    private int nextHandle = 1;
 
     private RaylibAudioBackend()
     {
@@ -24,124 +21,101 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The sound card's backend, or the null backend (with one warning) when no device opens.</summary>
     public static IAudioBackend Open()
     {
-        if (AudioDeviceProbe.MayHaveDevice())
-        {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-            Raylib.CloseAudioDevice();
-        }
+        if (AudioDeviceProbe.MayHaveDevice() && TryInitDevice()) return new RaylibAudioBackend();
         EngineLog.Warning(NoDeviceWarning);
         return new NullAudioBackend();
     }
 
-    public int OpenVoice()
+    /// <summary>The sound card's backend without asking first whether there is one; null when none opens.</summary>
+    internal static RaylibAudioBackend? OpenDevice() => TryInitDevice() ? new RaylibAudioBackend() : null;
+
+    private static bool TryInitDevice()
     {
-        int handle = nextHandle++;
-        voices.Add(handle, new Voice());
-        return handle;
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return true;
+        Raylib.CloseAudioDevice();
+        return false;
     }
 
-    public void CloseVoice(int voice)
+    protected override void OnStarted(Voice voice)
     {
-        if (!voices.Remove(voice, out var v)) return;
-        Release(v);
-    }
-
-    public void Play(int voice, AudioClip clip, float volume, bool loop)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (!voices.TryGetValue(voice, out var v)) return;
-        if (loop && clip.SampleCount > 0)
+        var clip = voice.Clip!;
+        if (voice.Loop && clip.SampleCount > 0)
         {
-            PlayStream(v, clip, volume);
+            StartStream(voice, clip);
             return;
         }
-        if (v.Clip != clip || v.Stream is not null)
+        ReleaseStream(voice);
+        if (voice.AliasOf != clip)
         {
-            Release(v);
-            v.Alias = Raylib.LoadSoundAlias(Load(clip));
-            v.Clip = clip;
+            ReleaseAlias(voice);
+            // An empty clip (looping silence) has nothing to upload: the table alone keeps it going.
+            if (clip.SampleCount == 0) return;
+            voice.Alias = Raylib.LoadSoundAlias(Load(clip));
+            voice.AliasOf = clip;
         }
         else
         {
-            Raylib.StopSound(v.Alias);
+            Raylib.StopSound(voice.Alias);
         }
-        v.Time = 0f;
-        v.Playing = true;
-        v.Volume = volume;
-        Raylib.SetSoundVolume(v.Alias, volume);
-        Raylib.PlaySound(v.Alias);
-        SetLoop(voice, loop);
+        Raylib.SetSoundVolume(voice.Alias, voice.Volume);
+        Raylib.PlaySound(voice.Alias);
     }
 
-    public void Stop(int voice)
+    protected override void OnHalted(Voice voice)
     {
-        if (!voices.TryGetValue(voice, out var v) || v.Clip is null) return;
-        if (v.Stream is not null) v.Stream.Stop();
-        else Raylib.StopSound(v.Alias);
-        v.Playing = false;
-        v.Time = 0f;
+        voice.Stream?.Stop();
+        if (voice.AliasOf is not null) Raylib.StopSound(voice.Alias);
     }
 
-    public void SetVolume(int voice, float volume)
+    protected override void OnVolumeChanged(Voice voice)
     {
-        if (!voices.TryGetValue(voice, out var v)) return;
-        v.Volume = volume;
-        if (v.Stream is not null) v.Stream.SetVolume(volume);
-        else if (v.Clip is not null) Raylib.SetSoundVolume(v.Alias, volume);
+        voice.Stream?.SetVolume(voice.Volume);
+        if (voice.AliasOf is not null) Raylib.SetSoundVolume(voice.Alias, voice.Volume);
     }
 
-    public void SetLoop(int voice, bool loop)
+    protected override void OnLooped(Voice voice)
     {
-        if (!voices.TryGetValue(voice, out var v)) return;
-        v.Loop = loop;
-        if (v.Stream is not null) v.Stream.Looping = loop;
+        // A stream runs round its clip by itself; it only needs feeding.
+        if (voice.Stream is { } stream) stream.Feed();
+        else if (voice.AliasOf is not null) Raylib.PlaySound(voice.Alias);
     }
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && v.Playing;
-
-    public float GetTime(int voice) => voices.TryGetValue(voice, out var v) && v.Playing ? v.Time : 0f;
-
-    public void Update(float unscaledDelta)
+    protected override void OnClosed(Voice voice)
     {
-        foreach (var v in voices.Values)
+        ReleaseStream(voice);
+        ReleaseAlias(voice);
+    }
+
+    protected override void OnStillPlaying(Voice voice)
+    {
+        if (voice.Stream is { } stream)
         {
-            if (!v.Playing || v.Clip is null) continue;
-            if (v.Stream is { } stream)
-            {
-                stream.Feed();
-                v.Playing = stream.Playing;
-                v.Time = stream.Playing ? stream.Time : 0f;
-                continue;
-            }
-            v.Time += unscaledDelta;
-            if (v.Time < v.Clip.Length && Raylib.IsSoundPlaying(v.Alias)) continue;
-            if (v.Loop && v.Clip.Length > 0)
-            {
-                v.Time %= v.Clip.Length;
-                Raylib.PlaySound(v.Alias);
-            }
-            else
-            {
-                v.Playing = false;
-                v.Time = 0f;
-            }
+            // A loop switched off plays to the clip's end and stops there.
+            stream.Looping = voice.Loop;
+            stream.Feed();
+            return;
         }
+        if (voice.Loop && voice.AliasOf is not null && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
     }
 
-    private void PlayStream(Voice v, AudioClip clip, float volume)
+    private void StartStream(Voice voice, AudioClip clip)
     {
-        if (v.Clip != clip || v.Stream is null)
+        ReleaseAlias(voice);
+        if (voice.StreamOf != clip)
         {
-            Release(v);
-            v.Stream = new LoopStream(Pcm(clip), clip.SampleRate);
-            v.Clip = clip;
+            ReleaseStream(voice);
+            voice.Stream = new LoopStream(Pcm(clip), clip.SampleRate);
+            voice.StreamOf = clip;
         }
-        v.Volume = volume;
-        v.Loop = true;
-        v.Time = 0f;
-        v.Playing = true;
-        v.Stream.Play(volume);
+        voice.Stream!.Play(voice.Volume);
+    }
+
+    private static void ReleaseStream(Voice voice)
+    {
+        voice.Stream?.Dispose();
+        voice.Stream = null;
+        voice.StreamOf = null;
     }
 
     private static short[] Pcm(AudioClip clip)
@@ -164,40 +138,31 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return sound;
     }
 
-    private static void Release(Voice v)
+    private static void ReleaseAlias(Voice voice)
     {
-        if (v.Clip is null) return;
-        if (v.Stream is not null)
-        {
-            v.Stream.Dispose();
-            v.Stream = null;
-        }
-        else
-        {
-            Raylib.StopSound(v.Alias);
-            Raylib.UnloadSoundAlias(v.Alias);
-        }
-        v.Clip = null;
-        v.Playing = false;
+        if (voice.AliasOf is null) return;
+        Raylib.StopSound(voice.Alias);
+        Raylib.UnloadSoundAlias(voice.Alias);
+        voice.AliasOf = null;
     }
 
     public void Dispose()
     {
-        foreach (var v in voices.Values) Release(v);
-        voices.Clear();
+        CloseAllVoices();
         foreach (var sound in loaded.Values) Raylib.UnloadSound(sound);
         loaded.Clear();
         Raylib.CloseAudioDevice();
     }
 
-    private sealed class Voice
+    public sealed class Voice : AudioVoice
     {
-        public AudioClip? Clip;
-        public Sound Alias;
-        public LoopStream? Stream;
-        public float Volume = 1f;
-        public bool Loop;
-        public bool Playing;
-        public float Time;
+        internal Sound Alias;
+
+        /// <summary>The clip <see cref="Alias"/> plays; null before the first play and after closing.</summary>
+        internal AudioClip? AliasOf;
+
+        /// <summary>The stream of a looping clip, and that clip; null while the voice plays an alias.</summary>
+        internal LoopStream? Stream;
+        internal AudioClip? StreamOf;
     }
 }

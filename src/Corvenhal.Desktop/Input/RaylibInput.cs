@@ -8,7 +8,7 @@ namespace Corvenhal.Desktop;
 /// The left mouse button as the primary pointer, and the commands of the host's keys. The window counts y downwards from the top; the
 /// game counts it upwards from the bottom, so y is flipped here.
 /// </summary>
-public sealed class RaylibInput : IInput
+public sealed class RaylibInput : ICommandInput
 {
     public bool PrimaryDown { get; private set; }
     public bool PrimaryUp { get; private set; }

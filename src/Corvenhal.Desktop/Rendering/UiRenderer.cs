@@ -5,11 +5,11 @@ using Raylib_cs;
 namespace Corvenhal.Desktop;
 
 /// <summary>
-/// Draws the UI canvases over the world in their drawing order: images as filled (rounded)
-/// rectangles, text labels with the window's fonts. The engine's screen counts y from the bottom,
+/// Draws the UI canvases over the world in their drawing order: images as their sprite's picture
+/// or as filled (rounded) rectangles, text labels with the window's fonts. The engine's screen counts y from the bottom,
 /// the window from the top; the flip happens here for drawing and in the input for the pointer.
 /// </summary>
-public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
+public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts, IconTextures icons)
 {
     /// <summary>Extra space between lines, as a share of the font size (lines are 1.2 sizes apart).</summary>
     public const float LineGap = 0.2f;
@@ -32,10 +32,15 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
         FocusRing.Draw(ui, height);
     }
 
-    private static void DrawImage(Engine.Image image, Rectangle rect)
+    private void DrawImage(Engine.Image image, Rectangle rect)
     {
         var color = ColorConvert.ToRaylib(image.DrawColor);
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (image.sprite is { } sprite && icons.TryGet(sprite, out var texture))
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+            return;
+        }
         float radius = image.PixelCornerRadius;
         if (radius <= 0.5f)
         {

@@ -8,11 +8,12 @@ public sealed class FrameDrawer : IDisposable
 {
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
+    private readonly IconTextures icons = new();
 
     public FrameDrawer(FontLibrary fonts, NativeText texts, bool shadows)
     {
         world = new WorldRenderer(shadows);
-        ui = new UiRenderer(fonts, texts);
+        ui = new UiRenderer(fonts, texts, icons);
     }
 
     public WorldRenderer World => world;
@@ -25,5 +26,9 @@ public sealed class FrameDrawer : IDisposable
         ui.Draw(scene, height);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        icons.Dispose();
+    }
 }

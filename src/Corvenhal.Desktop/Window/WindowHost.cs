@@ -11,7 +11,7 @@ namespace Corvenhal.Desktop;
 public sealed class WindowHost : IDisposable
 {
     /// <summary>Development runs log every host key that fires, after this prefix.</summary>
-    public const string HostKeyPrefix = "Host key: ";
+    public const string HostKeyPrefix = HostActions.HostKeyPrefix;
 
     /// <summary>Development runs with a frame count report the managed bytes their steady frames allocated, after this prefix.</summary>
     public const string AllocationPrefix = "Steady frames allocated bytes: ";
@@ -22,8 +22,6 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public const int WarmUpFrames = 240;
 
-    private static readonly string[] ActionLines = Array.ConvertAll(Enum.GetValues<HostAction>(), a => HostKeyPrefix + a);
-
     private readonly HostOptions options;
     private readonly GameWindow window;
     private readonly WindowPlatform platform;
@@ -33,47 +31,77 @@ public sealed class WindowHost : IDisposable
     private readonly NativeText texts = new();
     private readonly Scene scene;
     private readonly IAudioBackend audio;
+    private readonly JsonLinesAnalytics analytics;
     private readonly ScriptedPlayer? player;
     private readonly ShellScreenOpener opener;
-    private readonly InputActions commands;
+    private readonly RunInput input;
+    private readonly CursorPresenter cursor;
     private readonly ShellSettings settings;
     private readonly Action<ShellSettings> applySettings;
     private FrameDrawer drawer;
 
-    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
+    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
     {
         this.options = options;
         window = GameWindow.Open(options);
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
-        keys = new HostKeys(new RaylibKeySource(), options.Development);
+        if (recording is not null) FitWindow(recording.Header);
+        input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
+        keys = new HostKeys(input.Keys, options.Development);
         fonts = new FontLibrary(FontLocator.Find());
-        var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
         audio = RaylibAudioBackend.Open();
-        // With --play a script moves the pointer in place of the mouse.
-        var scripted = options.Play == ScriptedPlay.None ? null : new ScriptedInput();
-        var mouse = scripted is null ? new RaylibInput() : null;
-        commands = scripted?.Actions ?? mouse!.Actions;
-        scene = new Scene(new SceneContext { Input = scripted ?? (IInput)mouse!, Platform = platform, Analytics = analytics, Audio = audio });
+        scene = new Scene(new SceneContext { Input = input.Input, Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
         var content = GameBootstrap.Start(scene, options, levels);
-        if (scripted is not null) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
-        if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+        // With --play a script moves the pointer in place of the mouse.
+        if (input.Scripted is { } scripted) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
+        if (options.Development)
+        {
+            scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+            scene.CreateObject("View Watcher").AddComponent<ViewWatcher>().content = content;
+            scene.CreateObject("Handle Watcher").AddComponent<HandleWatcher>();
+        }
         settings = content.Shell.Settings;
         opener = new ShellScreenOpener(options.Open, content.Shell.Shell);
         drawer = new FrameDrawer(fonts, texts, DrawShadows);
         applySettings = ApplySettings;
         settings.Changed += applySettings;
         window.SetFullscreen(settings.Fullscreen);
+        cursor = new CursorPresenter(options.Development);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
     /// <summary>--no-shadows wins over the setting for the run.</summary>
     private bool DrawShadows => options.Shadows && settings.Shadows;
 
-    public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, TextWriter errors)
+    public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording, TextWriter output, TextWriter errors)
     {
-        using var host = new WindowHost(options, dataDir, levels);
-        return host.Loop(errors);
+        using var host = new WindowHost(options, dataDir, levels, recording);
+        int code = host.Loop(errors);
+        int finish = host.input.Finish(output);
+        return code != Launcher.ExitOk ? code : finish;
+    }
+
+    /// <summary>A replay sees the screen its recording saw, so the pointer lands where it did.</summary>
+    private static void FitWindow(InputRecordingHeader header)
+    {
+        if (Raylib.GetRenderWidth() == header.ScreenWidth && Raylib.GetRenderHeight() == header.ScreenHeight) return;
+        Raylib.SetWindowSize(header.ScreenWidth, header.ScreenHeight);
+    }
+
+    /// <summary>A plain window of the default size, for the editor.</summary>
+    internal static void OpenWindow(HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.HiddenWindow) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowSettings.Width, WindowSettings.Height, WindowSettings.Title);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        // Esc belongs to the game's pause overlay, never to an instant quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(WindowSettings.TargetFps);
     }
 
     private int Loop(TextWriter errors)
@@ -84,13 +112,15 @@ public sealed class WindowHost : IDisposable
         {
             if (!window.ShouldDraw()) continue;
             window.FollowFocus();
-            keys.Poll();
-            RunHostActions();
             float real = Raylib.GetFrameTime();
             float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
+            if (!input.BeginFrame(ref delta)) break;
+            keys.Poll();
+            RunHostActions();
             player?.BeforeStep();
             opener.BeforeStep();
             scene.Step(delta);
+            cursor.Show(scene);
             overlay.Record(real > 0 ? real : delta);
 
             Raylib.BeginDrawing();
@@ -115,12 +145,7 @@ public sealed class WindowHost : IDisposable
 
     private void RunHostActions()
     {
-        for (int i = 0; i < ActionLines.Length; i++)
-        {
-            if (!keys.Fired((HostAction)i)) continue;
-            if (options.Development) EngineLog.Info(ActionLines[i]);
-            if (HostKeyTable.GameAction((HostAction)i) is { } command) commands.Queue(command);
-        }
+        HostActions.Apply(keys, input.Commands, options.Development);
         // Through the setting, so F11 and the settings panel always agree and the choice is kept.
         if (keys.Fired(HostAction.Fullscreen)) settings.Fullscreen = !window.IsFullscreen;
     }
@@ -133,7 +158,13 @@ public sealed class WindowHost : IDisposable
         drawer = new FrameDrawer(fonts, texts, DrawShadows);
     }
 
-    private static bool SaveScreenshot(string path, TextWriter errors)
+    internal static void ToggleFullscreen()
+    {
+        // Borderless over the whole monitor: a portrait window keeps its proportions without changing the monitor's video mode.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    internal static bool SaveScreenshot(string path, TextWriter errors)
     {
         try
         {
@@ -151,7 +182,9 @@ public sealed class WindowHost : IDisposable
     {
         settings.Changed -= applySettings;
         window.Remember();
+        input.Dispose();
         scene.Dispose();
+        analytics.Dispose();
         TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();
         texts.Dispose();

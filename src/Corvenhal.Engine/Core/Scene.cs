@@ -258,8 +258,8 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
-            if (!c.IsLive || c.IsStarted) continue;
-            c.IsStarted = true;
+            if (c.LifeStage != LifeStage.Awake) continue;
+            c.MarkStarted();
             try
             {
                 c.OnStarted();
@@ -322,7 +322,9 @@ public sealed class Scene : IDisposable
     internal void ReportCallbackError(Exception e, object source, string callback)
     {
         CallbackErrorCount++;
-        EngineLog.Error($"{source} {callback}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        // A player sees what went wrong; where in the code is for development runs.
+        string where = EngineLog.DevelopmentBuild ? "\n" + e.StackTrace : "";
+        EngineLog.Error($"{source} {callback}: {e.GetType().Name}: {e.Message}{where}");
     }
 
     private void RunDestruction()

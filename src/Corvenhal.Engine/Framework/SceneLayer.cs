@@ -83,6 +83,7 @@ public abstract class SceneLayer : Component
             Ticks.Remove(services[i]);
             services[i].OnDispose();
         }
+        for (int i = data.Count - 1; i >= 0; i--) data[i].Unplug();
         OnLayerDestroy();
     }
 }

@@ -6,7 +6,7 @@ namespace Corvenhal.Engine;
 /// Pointer input and commands that a test or a headless run drives: what is queued between two frames is seen
 /// by the next frame's snapshot. A press and a release queued together make one click frame.
 /// </summary>
-public sealed class ScriptedInput : IInput
+public sealed class ScriptedInput : ICommandInput
 {
     private bool queuedDown;
     private bool queuedUp;

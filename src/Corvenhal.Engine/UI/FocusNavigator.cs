@@ -125,7 +125,8 @@ public sealed class FocusNavigator
         for (int i = 0; i < graphics.Count; i++)
         {
             var button = graphics[i].GetComponent<Button>();
-            if (button is not null && button.targetGraphic == graphics[i] && CanFocus(button)) front.Add(button);
+            // A button may draw with a graphic of a child (its face) beside its own: list it once.
+            if (button is not null && !front.Contains(button) && CanFocus(button)) front.Add(button);
         }
         front.Sort(readingOrder);
     }

@@ -16,6 +16,7 @@ public sealed class UISystem : SceneSystem
     private readonly List<Canvas> drawGroups = [];
     private readonly List<Graphic> graphics = [];
     private PointerRouter? router;
+    private bool handRequested;
     private FocusNavigator? focus;
 
     public override SystemPhase Phase => SystemPhase.Frame;
@@ -34,6 +35,15 @@ public sealed class UISystem : SceneSystem
 
     /// <summary>Pixels the pointer must move from its press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>
+    /// The cursor for this frame: a hand over a button that can be pressed, or when something the
+    /// pointer can grab asked for it in this frame's callbacks; the arrow otherwise.
+    /// </summary>
+    public CursorShape Cursor { get; private set; }
+
+    /// <summary>Shows the hand for this frame; for things in the world the pointer routing does not know, such as path handles.</summary>
+    public void RequestHandCursor() => handRequested = true;
 
     /// <summary>The pointer's state, for the game and for tests.</summary>
     public PointerRouter Pointer => router ??= new PointerRouter(this);
@@ -90,6 +100,8 @@ public sealed class UISystem : SceneSystem
         Refresh();
         Pointer.Route(Scene.Context.Input);
         Focus.Run(Scene.Context.Input);
+        Cursor = handRequested || Pointer.HoveredCanBePressed ? CursorShape.Hand : CursorShape.Arrow;
+        handRequested = false;
     }
 
     protected internal override void OnSceneDisposed()

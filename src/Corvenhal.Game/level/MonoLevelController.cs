@@ -23,6 +23,12 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     public MonoPlayerController playerCtrl = null!;
     public List<Transform> holders = [];
     public List<Transform> excludeFromAppearAnim = [];
+
+    /// <summary>
+    /// Looks of objects that keep their own place (a ball on its track, the boss on its route) but
+    /// drop in with the level, so none of them hangs in the empty sky while the floor is lifted.
+    /// </summary>
+    public List<Transform> dropWithLevel = [];
     public VirtualCamera? vcam_OnLevelStart;
     public VirtualCamera? vcam_OnMoveStart;
     public ILevelBoss? bossCtrl;
@@ -36,6 +42,9 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     public static event Action OnWin = static () => { };
 
     public static MonoLevelController Current => _current ?? throw new InvalidOperationException("No level controller is current.");
+
+    /// <summary>The current controller, or null before any level has been shown.</summary>
+    public static MonoLevelController? CurrentOrNone => _current;
 
     /// <summary>The appear animation has finished.</summary>
     public bool LevelStarted => levelStated;
@@ -57,6 +66,7 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         {
             foreach (var child in holder.Children) elements.Add(new LevelElement(child, child.LocalPosition));
         }
+        foreach (var view in dropWithLevel) elements.Add(new LevelElement(view, view.LocalPosition));
         elements.Sort(static (a, b) => -a.startLocalPosition.Z.CompareTo(b.startLocalPosition.Z));
         elements.RemoveAll(e => e.transform.SceneObject.GetComponent<IAppearAnimationExempt>() is not null
             || excludeFromAppearAnim.Contains(e.transform));

@@ -9,7 +9,7 @@ namespace Corvenhal.Source;
 /// face the character. Touching the character kills it; pressing every one of the boss's floor
 /// buttons drops a cage on it. A level lost at the gate sends it flying at the character.
 /// </summary>
-public sealed class MonoBossDevilController : SceneComponent, IResetable, ILevelBoss, ITick, ITickFixed, ITriggerHandler
+public sealed class MonoBossDevilController : SceneComponent, IRehearsedHazard, ILevelBoss, ITick, ITickFixed, ITriggerHandler
 {
     private const float CrossFadeSeconds = 0.25f;
     private const float CageDropHeight = 25f;
@@ -169,6 +169,9 @@ public sealed class MonoBossDevilController : SceneComponent, IResetable, ILevel
         alive = true;
         moving = false;
         killingPlayer = false;
+        // The patrol's clock starts again too: a wait carried over would make the boss leave its
+        // first way-point earlier on one run than on another.
+        accumulatedTime = 0f;
     }
 
     public void ResetOnGameEnd()

@@ -9,7 +9,7 @@ namespace Corvenhal.Source;
 /// their places one after another, and the level is lost once the last piece has started to fall.
 /// The trap keeps no fired flag: a dead character stops in the zone and play ends with the level.
 /// </summary>
-public abstract class MonoFallingTrap<TElement> : SceneComponent, IResetable, ITriggerHandler where TElement : FallingPiece
+public abstract class MonoFallingTrap<TElement> : SceneComponent, IRehearsedHazard, ITriggerHandler where TElement : FallingPiece
 {
     /// <summary>Height in world units from which every piece falls.</summary>
     public float fallHeight;

@@ -10,7 +10,7 @@ namespace Corvenhal.Source;
 /// </summary>
 public sealed partial class LayerDefault : SceneLayer<LayerDefault>
 {
-    public static string SaveKeyLastLevelIndex = "LastLevelIndex";
+    public const string SaveKeyLastLevelIndex = "LastLevelIndex";
 
     private static LayerDefault? _default;
 
@@ -113,13 +113,26 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
         {
             firstStartPassed = true;
         }
-        if (curLevelIndex >= levels.Count) curLevelIndex = 0;
+        // A stored index outside the list, below it as well as past its end, starts the first level.
+        if (curLevelIndex >= levels.Count || curLevelIndex < 0) curLevelIndex = 0;
         ProcessorSaveLoad.Save<int>(SaveKeyLastLevelIndex, curLevelIndex);
         DataGameMain.Default.Scores = 0;
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
         UpdateLevel();
         AnimSpeedGlobal = 1.0f;
         playing = true;
+    }
+
+    /// <summary>
+    /// Puts every rehearsing hazard of the level in play back to its designed start, through its
+    /// own reset; the start button calls it in the frame the run begins.
+    /// </summary>
+    public void RestartHazards()
+    {
+        foreach (var r in resettable)
+        {
+            if (r is IRehearsedHazard) r.ResetOnRestart();
+        }
     }
 
     public void UpdateLevel()
@@ -151,12 +164,17 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
 
     public override void OnLayerDestroy()
     {
+        if (_default == this) _default = null;
     }
 
-    /// <summary>One level of the scene: its sky and its root objects.</summary>
+    /// <summary>One level of the scene: its sky, its root objects and its name.</summary>
     public sealed class Level
     {
         public SkyMaterial skybox = RenderSettings.DefaultSky;
+
+        /// <summary>The level's name as its file gives it (the badge shows it beside the number); empty for none.</summary>
+        public string name = "";
+
         public List<SceneObject> levelObjects = [];
     }
 }

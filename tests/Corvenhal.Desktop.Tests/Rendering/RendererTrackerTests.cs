@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Desktop.Tests.Rendering;
 
@@ -7,7 +8,7 @@ public sealed class RendererTrackerTests : IDisposable
 {
     private static readonly Material Plain = new("plain", Color.White);
 
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
     private readonly RendererTracker tracker = new();
 
     public void Dispose() => scene.Dispose();

@@ -8,7 +8,7 @@ public sealed class WindowPlacementTests
     [InlineData(1366, 768, 367, 652)]
     [InlineData(1920, 1080, 516, 918)]
     [InlineData(2560, 1440, 540, 960)]
-    [InlineData(800, 480, 270, 480)]
+    [InlineData(800, 480, 240, 408)]
     public void The_first_window_is_portrait_and_at_most_85_percent_of_the_monitor_height(int mw, int mh, int w, int h)
     {
         var first = WindowPlacement.First(new PixelRect(0, 0, mw, mh));

@@ -1,11 +1,14 @@
 using System.Collections;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Core;
 
-public class FrameLoopTests
+public sealed class FrameLoopTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
+
+    public void Dispose() => scene.Dispose();
     private readonly List<string> journal = [];
 
     private sealed class Probe : SceneSystem
@@ -101,7 +104,7 @@ public class FrameLoopTests
 
         Assert.True(parent.IsDestroyed && child.IsDestroyed);
         Assert.Null(scene.FindFirst<Recorder>(includeInactive: true));
-        Assert.DoesNotContain(parent, scene.Objects);
+        Assert.DoesNotContain(parent, scene.Scene.Objects);
         Assert.Equal(["child.disable", "child.destroyed"], journal.TakeLast(2));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 using static Corvenhal.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Corvenhal.Engine.Tests.Physics;
@@ -11,7 +12,7 @@ public class RaycastTests
     [Fact]
     public void The_nearest_hit_wins_with_its_point_normal_distance_and_collider()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         Box(scene, "floor", Vector3.Zero, new Vector3(20, 1, 20));
         var handle = Sphere(scene, "handle", new Vector3(0, 3, 0));
         var world = scene.System<PhysicsWorld>();
@@ -27,7 +28,7 @@ public class RaycastTests
     [Fact]
     public void The_layer_mask_and_the_maximum_distance_filter_hits()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var floor = Box(scene, "floor", Vector3.Zero, new Vector3(20, 1, 20));
         floor.Layer = PhysicsLayers.RequireLayer("Floor");
         Sphere(scene, "handle", new Vector3(0, 3, 0)).Layer = PhysicsLayers.RequireLayer("Spline Points");
@@ -47,7 +48,7 @@ public class RaycastTests
     [InlineData(false, false)]
     public void Triggers_are_hit_unless_left_out(bool hitTriggers, bool expected)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         Sphere(scene, "zone", Vector3.Zero, trigger: true);
 
         Assert.Equal(expected, scene.System<PhysicsWorld>().Raycast(Down, out _, 100f, PhysicsLayers.AllMask, hitTriggers));
@@ -56,7 +57,7 @@ public class RaycastTests
     [Fact]
     public void Disabled_colliders_and_rays_from_inside_see_nothing()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var ball = Sphere(scene, "ball", Vector3.Zero, radius: 2f);
         var world = scene.System<PhysicsWorld>();
 
@@ -68,7 +69,7 @@ public class RaycastTests
     [Fact]
     public void A_turned_box_is_hit_on_its_turned_face()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var crate = Box(scene, "crate", Vector3.Zero, Vector3.One);
         crate.Transform.EulerAngles = new Vector3(0, 0, 45);
 
@@ -83,7 +84,7 @@ public class RaycastTests
     [InlineData(10f, 0f, 0f, 0.5f)] // onto the side
     public void A_capsule_is_hit_on_caps_and_side(float fromX, float fromY, float fromZ, float expectedCoordinate)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var pillar = scene.CreateObject("pillar");
         pillar.AddComponent<CapsuleCollider>().height = 3f;
         var origin = new Vector3(fromX, fromY, fromZ);
@@ -96,7 +97,7 @@ public class RaycastTests
     [Fact]
     public void A_moved_collider_is_hit_where_it_is_now_without_waiting_for_a_step()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var handle = Sphere(scene, "handle", new Vector3(5, 0, 0));
         var world = scene.System<PhysicsWorld>();
         Assert.False(world.Raycast(Down, out _));
@@ -112,7 +113,7 @@ public class OverlapPoint2DTests
     [Fact]
     public void The_collider_nearest_the_viewer_wins_and_the_mask_filters()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var back = Square(scene, "back", 5f);
         var front = Square(scene, "front", 1f);
         front.Layer = PhysicsLayers.RequireLayer("UI");
@@ -130,7 +131,7 @@ public class OverlapPoint2DTests
     [Fact]
     public void On_equal_depth_the_one_enabled_last_is_on_top()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         Square(scene, "first", 0f);
         var second = Square(scene, "second", 0f);
 

@@ -1,4 +1,5 @@
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Rendering;
 
@@ -34,7 +35,7 @@ public sealed class SkyTests
     [Fact]
     public void The_scene_shows_a_default_sky_until_a_level_sets_its_own()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var settings = scene.System<RenderSettings>();
         Assert.Same(RenderSettings.DefaultSky, settings.Sky);
         var night = SkyMaterial.TwoColor("night", Top, Bottom);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.Support;
 
@@ -20,7 +21,7 @@ public sealed class LevelSession : IDisposable
         ownsData = dataFolder is null;
         data = dataFolder ?? new TempDataFolder();
         Levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
-        Scene = new Scene(new SceneContext { Input = Input, Analytics = Analytics });
+        Scene = new TestScene(TestScene.SixtyHz, new SceneContext { Input = Input, Analytics = Analytics });
         Content = GameContent.Build(Scene, Levels);
         if (startLevel != 1) ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, startLevel - 1);
         Content.Game.Launch();
@@ -28,7 +29,7 @@ public sealed class LevelSession : IDisposable
     }
 
     public IReadOnlyList<LevelData> Levels { get; }
-    public Scene Scene { get; }
+    public TestScene Scene { get; }
     public GameContent Content { get; }
     public LevelPlay Play { get; }
     public ScriptedInput Input { get; } = new();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 using static Corvenhal.Game.Tests.Support.LevelPieces;
 
 namespace Corvenhal.Game.Tests.Support;
@@ -37,12 +38,12 @@ public sealed class TinyLevel : IDisposable
 
     public TinyLevel()
     {
-        Scene = new Scene(new SceneContext { Input = Input, Analytics = Analytics });
+        Scene = new TestScene(FrameSeconds, new SceneContext { Input = Input, Analytics = Analytics });
         Game = GameScene.Create(Scene);
         handleTemplate = HandleTemplate(Scene);
     }
 
-    public Scene Scene { get; }
+    public TestScene Scene { get; }
     public GameScene Game { get; }
     public ScriptedInput Input { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
@@ -94,21 +95,10 @@ public sealed class TinyLevel : IDisposable
         return this;
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Scene.Step(FrameSeconds);
-    }
+    public void Frames(int n) => Scene.Frames(n);
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>. Returns the frames stepped.</summary>
-    public int FramesUntil(Func<bool> done, int maxFrames = 1200)
-    {
-        for (int i = 1; i <= maxFrames; i++)
-        {
-            Scene.Step(FrameSeconds);
-            if (done()) return i;
-        }
-        throw new Xunit.Sdk.XunitException($"Not done after {maxFrames} frames.");
-    }
+    public int FramesUntil(Func<bool> done, int maxFrames = 1200) => Scene.FramesUntil(done, maxFrames);
 
     public MonoLevelController Current => MonoLevelController.Current;
 

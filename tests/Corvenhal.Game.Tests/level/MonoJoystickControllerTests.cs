@@ -14,7 +14,7 @@ public sealed class MonoJoystickControllerTests
         var t = new TinyLevel();
         try
         {
-            var platform = (HeadlessPlatform)t.Scene.Platform;
+            var platform = (HeadlessPlatform)t.Scene.Scene.Platform;
             platform.ScreenWidth = width;
             platform.ScreenHeight = height;
             t.AddLevel().Character.follower.Speed = 0.5f;

@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.ui;
 
@@ -10,7 +11,7 @@ public sealed class PanelBuilderTests
     [InlineData(7)]
     public void The_progress_panel_gets_as_many_key_slots_as_asked(int keys)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var game = GameScene.Create(scene, keys);
 
         var slots = game.Panels.ProgressView.keys;

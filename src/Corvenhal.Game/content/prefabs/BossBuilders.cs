@@ -109,21 +109,25 @@ public static class BossBuilders
         root.Transform.Position = position;
         root.Layer = PhysicsLayers.RequireLayer("Hazard");
         var model = Parts.Group(scene, "Model", root.Transform);
-        var body = Parts.Group(scene, "Body", model.Transform, V(0, HoverHeight, 0));
+        Creature(scene, model.Transform);
+        var player = model.AddComponent<AnimationPlayer>();
+        var (idle, stun, fly, attack, victory) = (Idle(), Stun(), Fly(), Attack(), Victory());
+        foreach (var clip in new[] { idle, stun, fly, attack, victory }) player.AddClip(clip);
+        player.clip = idle;
+        var (collider, rigidBody) = Trigger(root);
+
+        var parts = new FigureParts(root, Controller: null!, player, idle, stun, fly, attack, victory, collider, rigidBody);
+        return parts with { Controller = Boss(parts) };
+    }
+
+    /// <summary>The hovering body: horns, eyes, claws, wings, back spikes and tail, each joint a group the clips key.</summary>
+    private static void Creature(Scene scene, Transform model)
+    {
+        var body = Parts.Group(scene, "Body", model, V(0, HoverHeight, 0));
         var b = body.Transform;
         Parts.Mesh(scene, "Torso", b, PrimitiveMeshes.Sphere, Hide, Vector3.Zero, V(0.95f, 0.85f, 0.85f));
         Parts.Mesh(scene, "Belly", b, PrimitiveMeshes.Sphere, Belly, V(0, -0.08f, 0.22f), V(0.6f, 0.55f, 0.45f));
-        foreach (float side in new[] { -1f, 1f })
-        {
-            string s = side < 0 ? "L" : "R";
-            Parts.Mesh(scene, "Horn " + s, b, PrimitiveMeshes.Cone, Warning, V(0.24f * side, 0.48f, 0.05f), V(0.17f, 0.45f, 0.17f), V(0, 0, -22f * side));
-            Parts.Mesh(scene, "Eye " + s, b, PrimitiveMeshes.Sphere, EyeGlow, V(0.17f * side, 0.12f, 0.36f), V(0.2f, 0.13f, 0.1f), V(0, 0, 14f * side));
-            Parts.Mesh(scene, "Pupil " + s, b, PrimitiveMeshes.Box, Dark, V(0.17f * side, 0.12f, 0.41f), V(0.03f, 0.1f, 0.02f));
-            Parts.Mesh(scene, "Claw " + s, b, PrimitiveMeshes.Cone, Warning, V(0.3f * side, -0.42f, 0.2f), V(0.1f, 0.26f, 0.1f), V(180, 0, 0));
-            var wing = Parts.Group(scene, "Wing " + s, b, V(0.38f * side, 0.15f, -0.22f));
-            Parts.Mesh(scene, "Membrane", wing.Transform, PrimitiveMeshes.Cone, Dark, V(0.45f * side, 0.1f, 0), V(0.6f, 1.0f, 0.06f), V(0, 0, -62f * side));
-            Parts.Mesh(scene, "Spur", wing.Transform, PrimitiveMeshes.Cone, Warning, V(0.78f * side, 0.42f, 0), V(0.12f, 0.3f, 0.12f), V(0, 0, -40f * side));
-        }
+        foreach (float side in new[] { -1f, 1f }) Side(scene, b, side);
         for (int i = 0; i < 3; i++)
         {
             Parts.Mesh(scene, "Spike " + (i + 1), b, PrimitiveMeshes.Cone, Warning, V(0, 0.3f - i * 0.2f, -0.38f - i * 0.02f), V(0.14f, 0.28f, 0.14f), V(-60, 0, 0));
@@ -131,31 +135,43 @@ public static class BossBuilders
         var tail = Parts.Group(scene, "Tail", b, V(0, -0.3f, -0.35f));
         Parts.Mesh(scene, "Whip", tail.Transform, PrimitiveMeshes.Cylinder, Hide, V(0, -0.05f, -0.3f), V(0.08f, 0.62f, 0.08f), V(-70, 0, 0));
         Parts.Mesh(scene, "Tip", tail.Transform, PrimitiveMeshes.Cone, Warning, V(0, -0.16f, -0.62f), V(0.2f, 0.3f, 0.06f), V(-110, 0, 0));
+    }
 
-        var player = model.AddComponent<AnimationPlayer>();
-        var idle = Idle();
-        var stun = Stun();
-        var fly = Fly();
-        var attack = Attack();
-        var victory = Victory();
-        foreach (var clip in new[] { idle, stun, fly, attack, victory }) player.AddClip(clip);
-        player.clip = idle;
+    /// <summary>One side of the body (-1 left, 1 right): horn, eye, pupil, claw and wing.</summary>
+    private static void Side(Scene scene, Transform b, float side)
+    {
+        string s = side < 0 ? "L" : "R";
+        Parts.Mesh(scene, "Horn " + s, b, PrimitiveMeshes.Cone, Warning, V(0.24f * side, 0.48f, 0.05f), V(0.17f, 0.45f, 0.17f), V(0, 0, -22f * side));
+        Parts.Mesh(scene, "Eye " + s, b, PrimitiveMeshes.Sphere, EyeGlow, V(0.17f * side, 0.12f, 0.36f), V(0.2f, 0.13f, 0.1f), V(0, 0, 14f * side));
+        Parts.Mesh(scene, "Pupil " + s, b, PrimitiveMeshes.Box, Dark, V(0.17f * side, 0.12f, 0.41f), V(0.03f, 0.1f, 0.02f));
+        Parts.Mesh(scene, "Claw " + s, b, PrimitiveMeshes.Cone, Warning, V(0.3f * side, -0.42f, 0.2f), V(0.1f, 0.26f, 0.1f), V(180, 0, 0));
+        var wing = Parts.Group(scene, "Wing " + s, b, V(0.38f * side, 0.15f, -0.22f));
+        Parts.Mesh(scene, "Membrane", wing.Transform, PrimitiveMeshes.Cone, Dark, V(0.45f * side, 0.1f, 0), V(0.6f, 1.0f, 0.06f), V(0, 0, -62f * side));
+        Parts.Mesh(scene, "Spur", wing.Transform, PrimitiveMeshes.Cone, Warning, V(0.78f * side, 0.42f, 0), V(0.12f, 0.3f, 0.12f), V(0, 0, -40f * side));
+    }
 
+    /// <summary>The trigger capsule the character runs into, and the body that moves it.</summary>
+    private static (CapsuleCollider Collider, RigidBody RigidBody) Trigger(SceneObject root)
+    {
         var collider = root.AddComponent<CapsuleCollider>();
         collider.isTrigger = true;
         collider.radius = 0.6f;
         collider.height = 2f;
         collider.center = V(0, 1.1f, 0);
-        var rigidBody = root.AddComponent<RigidBody>();
-        var boss = root.AddComponent<MonoBossDevilController>();
-        boss.rigidbody = rigidBody;
-        boss.animPlayer = player;
-        boss.animIdle = idle;
-        boss.animStun = stun;
-        boss.animFly = fly;
-        boss.animAttack = attack;
-        boss.animVictory = victory;
-        return new FigureParts(root, boss, player, idle, stun, fly, attack, victory, collider, rigidBody);
+        return (collider, root.AddComponent<RigidBody>());
+    }
+
+    private static MonoBossDevilController Boss(FigureParts parts)
+    {
+        var boss = parts.Root.AddComponent<MonoBossDevilController>();
+        boss.rigidbody = parts.RigidBody;
+        boss.animPlayer = parts.AnimPlayer;
+        boss.animIdle = parts.Idle;
+        boss.animStun = parts.Stun;
+        boss.animFly = parts.Fly;
+        boss.animAttack = parts.Attack;
+        boss.animVictory = parts.Victory;
+        return boss;
     }
 
     /// <summary>A round red cap on a striped plate; the character presses it by walking over it.</summary>

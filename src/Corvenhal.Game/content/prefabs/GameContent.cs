@@ -14,7 +14,9 @@ public sealed record GameContent(GameScene Game, IReadOnlyList<LevelBuilder.Buil
         for (int i = 0; i < levels.Count; i++)
         {
             var level = LevelBuilder.Build(scene, levels[i], i + 1);
-            game.AddLevel(level.Root).skybox = level.Sky;
+            var record = game.AddLevel(level.Root);
+            record.skybox = level.Sky;
+            record.name = levels[i].Name;
             built.Add(level);
         }
         var shell = ShellBuilder.Build(scene, game.UI, levels);

@@ -87,6 +87,7 @@ public sealed class GameScene
         vcam.Transform.Position = MainViewPosition;
         vcam.Transform.EulerAngles = MainViewAngles;
         layer.vcamMain = vcam.AddComponent<VirtualCamera>();
+        vcam.AddComponent<MonoVcamFOVCorrection>();
         layer.impulseOnWin = scene.CreateObject("Impulse On Win").AddComponent<ImpulseSource>();
         return monoCamera;
     }

@@ -12,7 +12,8 @@ namespace Corvenhal.Source;
 /// </summary>
 public static class HazardBuilders
 {
-    public sealed record MovingObstacleParts(SceneObject Root, PathComponent Path, SceneObject Mover, MonoPathFollower Follower, MonoObstacle Obstacle, SphereCollider Collider);
+    /// <param name="View">The ball's look under its mover: it drops in with the level while the mover keeps to the track.</param>
+    public sealed record MovingObstacleParts(SceneObject Root, PathComponent Path, SceneObject Mover, MonoPathFollower Follower, MonoObstacle Obstacle, SphereCollider Collider, Transform View);
 
     public sealed record DrumParts(SceneObject Root, MonoSpinningDrum Drum, Transform DrumView, MonoObstacle Obstacle, CapsuleCollider Collider);
 
@@ -67,7 +68,6 @@ public static class HazardBuilders
         {
             var local = LevelRoute.ToWorld(floorPoints[i]);
             world[i] = parent.TransformPoint(local);
-            Parts.Mesh(scene, "Track Stop " + (i + 1), pathObj.Transform, PrimitiveMeshes.Cylinder, Dark, local + V(0, 0.02f, 0), V(0.5f, 0.04f, 0.5f));
         }
         var path = pathObj.AddComponent<PathComponent>();
         path.SetPoints(world, closed);
@@ -93,7 +93,7 @@ public static class HazardBuilders
         follower.waitOnEndOfPath = waitOnEnd;
         follower.startOffset = startOffset;
         follower.endOfPathInstruction = rule;
-        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider);
+        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider, spin.Transform);
     }
 
     /// <summary>
@@ -109,33 +109,8 @@ public static class HazardBuilders
         root.Transform.LocalEulerAngles = V(0, turn, 0);
         var t = root.Transform;
         float postX = DrumLength * 0.5f + 0.3f;
-        float postTop = high + DrumRadius + 0.3f;
-        foreach (float x in new[] { -postX, postX })
-        {
-            string side = x < 0 ? " L" : " R";
-            Parts.Mesh(scene, "Post" + side, t, PrimitiveMeshes.Box, Dark, V(x, postTop * 0.5f, 0), V(0.24f, postTop, 0.24f));
-            Parts.Mesh(scene, "Post Tip" + side, t, PrimitiveMeshes.Cone, Red, V(x, postTop + 0.2f, 0), V(0.3f, 0.4f, 0.3f));
-            Parts.Mesh(scene, "Post Band" + side, t, PrimitiveMeshes.Box, Yellow, V(x, postTop * 0.5f, 0), V(0.26f, 0.3f, 0.26f));
-        }
-
-        var view = Parts.Group(scene, "Drum View", t, V(0, high, 0));
-        view.Layer = PhysicsLayers.RequireLayer("Hazard");
-        Parts.Mesh(scene, "Axle", view.Transform, PrimitiveMeshes.Cylinder, Steel, Vector3.Zero, V(0.14f, postX * 2f, 0.14f), V(0, 0, 90));
-        var spin = Parts.Group(scene, "Spin", view.Transform);
-        float band = DrumLength / 3f;
-        for (int i = 0; i < 3; i++)
-        {
-            float x = (i - 1) * band;
-            Parts.Mesh(scene, "Barrel " + (i + 1), spin.Transform, PrimitiveMeshes.Cylinder, i == 1 ? Dark : Yellow,
-                V(x, 0, 0), V(0.9f, band, 0.9f), V(0, 0, 90));
-            for (int k = 0; k < 6; k++)
-            {
-                float a = k * 60f + (i == 1 ? 30f : 0f);
-                float r = a * Euler.DegToRad;
-                Spike(scene, spin.Transform, V(x, MathF.Cos(r) * 0.5f, MathF.Sin(r) * 0.5f), V(a, 0, 0), 0.3f);
-            }
-        }
-        Spinning(spin, "Drum Roll", 1.5f, V(360, 0, 0));
+        Posts(scene, t, postX, high + DrumRadius + 0.3f);
+        var view = DrumView(scene, t, postX, high);
 
         var collider = view.AddComponent<CapsuleCollider>();
         collider.isTrigger = true;
@@ -148,6 +123,43 @@ public static class HazardBuilders
         drum.obstacle = obstacle;
         drum.curveDrumVerticalPosition = SlamCurve(period, low, high);
         return new DrumParts(root, drum, view.Transform, obstacle, collider);
+    }
+
+    /// <summary>The two posts the drum slides on, <paramref name="postX"/> either side of the middle.</summary>
+    private static void Posts(Scene scene, Transform t, float postX, float postTop)
+    {
+        foreach (float x in new[] { -postX, postX })
+        {
+            string side = x < 0 ? " L" : " R";
+            Parts.Mesh(scene, "Post" + side, t, PrimitiveMeshes.Box, Dark, V(x, postTop * 0.5f, 0), V(0.24f, postTop, 0.24f));
+            Parts.Mesh(scene, "Post Tip" + side, t, PrimitiveMeshes.Cone, Red, V(x, postTop + 0.2f, 0), V(0.3f, 0.4f, 0.3f));
+            Parts.Mesh(scene, "Post Band" + side, t, PrimitiveMeshes.Box, Yellow, V(x, postTop * 0.5f, 0), V(0.26f, 0.3f, 0.26f));
+        }
+    }
+
+    /// <summary>The part that moves up and down: the axle, and three spiked barrels rolling about it.</summary>
+    private static SceneObject DrumView(Scene scene, Transform t, float postX, float high)
+    {
+        var view = Parts.Group(scene, "Drum View", t, V(0, high, 0));
+        view.Layer = PhysicsLayers.RequireLayer("Hazard");
+        Parts.Mesh(scene, "Axle", view.Transform, PrimitiveMeshes.Cylinder, Steel, Vector3.Zero, V(0.14f, postX * 2f, 0.14f), V(0, 0, 90));
+        var spin = Parts.Group(scene, "Spin", view.Transform);
+        float band = DrumLength / 3f;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * band;
+            Parts.Mesh(scene, "Barrel " + (i + 1), spin.Transform, PrimitiveMeshes.Cylinder, i == 1 ? Dark : Yellow,
+                V(x, 0, 0), V(0.9f, band, 0.9f), V(0, 0, 90));
+            // The middle barrel's spikes sit between the outer ones'.
+            for (int k = 0; k < 6; k++)
+            {
+                float a = k * 60f + (i == 1 ? 30f : 0f);
+                float r = a * Euler.DegToRad;
+                Spike(scene, spin.Transform, V(x, MathF.Cos(r) * 0.5f, MathF.Sin(r) * 0.5f), V(a, 0, 0), 0.3f);
+            }
+        }
+        Spinning(spin, "Drum Roll", 1.5f, V(360, 0, 0));
+        return view;
     }
 
     /// <summary>

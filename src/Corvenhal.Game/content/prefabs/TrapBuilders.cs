@@ -53,42 +53,9 @@ public static class TrapBuilders
         var t = root.Transform;
         var cage = root.AddComponent<MonoCage>();
         cage.fallHeight = placement.FallHeight;
-
-        var marker = Parts.Group(scene, "Marker", t);
-        Parts.Mesh(scene, "Plate", marker.Transform, PrimitiveMeshes.Box, HazardYellow, V(0, 0.02f, 0), V(1.9f, 0.04f, 1.9f));
-        for (int i = 0; i < 4; i++)
-        {
-            Parts.Mesh(scene, "Stripe " + (i + 1), marker.Transform, PrimitiveMeshes.Box, HazardDark,
-                V((i - 1.5f) * 0.42f, 0.045f, 0), V(0.2f, 0.02f, 1.7f));
-        }
-
-        // Front (towards the camera), left, right, back, then the roof.
-        var walls = new (string Name, Vector3 Position, float Yaw)[]
-        {
-            ("Wall Front", V(0, 0, -CageHalf), 0f),
-            ("Wall Left", V(-CageHalf, 0, 0), 90f),
-            ("Wall Right", V(CageHalf, 0, 0), 90f),
-            ("Wall Back", V(0, 0, CageHalf), 0f),
-        };
-        int n = 0;
-        foreach (var (name, position, yaw) in walls)
-        {
-            var wall = Wall(scene, t, name, position, yaw);
-            cage.elements.Add(Piece<MonoCage.Element>(scene, t, wall, position, placement, n++));
-        }
-        var roof = Parts.Group(scene, "Roof", t, V(0, CageHeight, 0));
-        Parts.Mesh(scene, "Lid", roof.Transform, PrimitiveMeshes.Box, HazardRed, V(0, 0.05f, 0), V(2f * CageHalf + 0.16f, 0.1f, 2f * CageHalf + 0.16f));
-        Parts.Mesh(scene, "Ring", roof.Transform, PrimitiveMeshes.Torus, HazardYellow, V(0, 0.22f, 0), Parts.Uniform(0.4f));
-        cage.elements.Add(Piece<MonoCage.Element>(scene, t, roof, V(0, CageHeight, 0), placement, n));
-
-        var idle = AnimationClip.Build("Cage Idle", 1.2f, WrapMode.Loop)
-            .UniformScale("Marker", CurveShapes.Smooth((0, 1f), (0.6f, 1.05f), (1.2f, 1f)));
-        var onEnter = AnimationClip.Build("Cage Enter", 0.4f, WrapMode.ClampForever)
-            .UniformScale("Marker", CurveShapes.Smooth((0, 1f), (0.12f, 1.25f), (0.4f, 1.1f)));
-        var player = root.AddComponent<AnimationPlayer>();
-        player.AddClip(idle);
-        player.AddClip(onEnter);
-        player.clip = idle;
+        Marker(scene, t);
+        cage.elements.AddRange(CagePieces(scene, t, placement));
+        var (player, idle, onEnter) = MarkerClips(root);
         cage.animPlayer = player;
         cage.animIdle = idle;
         cage.animOnEnter = onEnter;
@@ -98,6 +65,55 @@ public static class TrapBuilders
         cage.vcamOnFail = vcam;
         var zone = Zone(root);
         return new CageParts(root, cage, zone, player, idle, onEnter, vcam);
+    }
+
+    /// <summary>The striped plate on the floor that shows where the cage will drop.</summary>
+    private static void Marker(Scene scene, Transform t)
+    {
+        var marker = Parts.Group(scene, "Marker", t);
+        Parts.Mesh(scene, "Plate", marker.Transform, PrimitiveMeshes.Box, HazardYellow, V(0, 0.02f, 0), V(1.9f, 0.04f, 1.9f));
+        for (int i = 0; i < 4; i++)
+        {
+            Parts.Mesh(scene, "Stripe " + (i + 1), marker.Transform, PrimitiveMeshes.Box, HazardDark,
+                V((i - 1.5f) * 0.42f, 0.045f, 0), V(0.2f, 0.02f, 1.7f));
+        }
+    }
+
+    /// <summary>The four walls, front (towards the camera), left, right and back, then the roof, each a falling piece.</summary>
+    private static List<MonoCage.Element> CagePieces(Scene scene, Transform t, Placement placement)
+    {
+        var walls = new (string Name, Vector3 Position, float Yaw)[]
+        {
+            ("Wall Front", V(0, 0, -CageHalf), 0f),
+            ("Wall Left", V(-CageHalf, 0, 0), 90f),
+            ("Wall Right", V(CageHalf, 0, 0), 90f),
+            ("Wall Back", V(0, 0, CageHalf), 0f),
+        };
+        var pieces = new List<MonoCage.Element>();
+        foreach (var (name, position, yaw) in walls)
+        {
+            var wall = Wall(scene, t, name, position, yaw);
+            pieces.Add(Piece<MonoCage.Element>(scene, t, wall, position, placement, pieces.Count));
+        }
+        var roof = Parts.Group(scene, "Roof", t, V(0, CageHeight, 0));
+        Parts.Mesh(scene, "Lid", roof.Transform, PrimitiveMeshes.Box, HazardRed, V(0, 0.05f, 0), V(2f * CageHalf + 0.16f, 0.1f, 2f * CageHalf + 0.16f));
+        Parts.Mesh(scene, "Ring", roof.Transform, PrimitiveMeshes.Torus, HazardYellow, V(0, 0.22f, 0), Parts.Uniform(0.4f));
+        pieces.Add(Piece<MonoCage.Element>(scene, t, roof, V(0, CageHeight, 0), placement, pieces.Count));
+        return pieces;
+    }
+
+    /// <summary>The marker breathes while it waits and swells as the character steps on it.</summary>
+    private static (AnimationPlayer Player, AnimationClip Idle, AnimationClip OnEnter) MarkerClips(SceneObject root)
+    {
+        var idle = AnimationClip.Build("Cage Idle", 1.2f, WrapMode.Loop)
+            .UniformScale("Marker", CurveShapes.Smooth((0, 1f), (0.6f, 1.05f), (1.2f, 1f)));
+        var onEnter = AnimationClip.Build("Cage Enter", 0.4f, WrapMode.ClampForever)
+            .UniformScale("Marker", CurveShapes.Smooth((0, 1f), (0.12f, 1.25f), (0.4f, 1.1f)));
+        var player = root.AddComponent<AnimationPlayer>();
+        player.AddClip(idle);
+        player.AddClip(onEnter);
+        player.clip = idle;
+        return (player, idle, onEnter);
     }
 
     public static GraveParts Grave(Scene scene, Transform parent, Placement placement)

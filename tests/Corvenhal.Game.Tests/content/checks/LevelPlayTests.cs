@@ -60,4 +60,32 @@ public sealed class LevelPlayTests
         s.DragHandle(1, second.X, second.Y).PressStart().RunUntilWinPanel();
         Assert.Equal(2, level.Character.Chest.Chest.CollectedKeys);
     }
+
+    [Fact]
+    public void Treasure_picked_up_on_the_way_scores_and_the_counter_counts_it_until_a_restart_clears_it()
+    {
+        using var s = new LevelSession(startLevel: 4);
+        var chest = s.Built.Character.Chest.Chest;
+        var counter = MonoPanelProgress.Default;
+        var treasure = s.Built.Data.Treasure;
+        var seen = new List<string>();
+
+        // Through the two side gems; the path's middle then crosses the gem at the centre.
+        s.UntilLevelStarted().DragHandle(0, treasure[1].X, treasure[1].Y).DragHandle(1, treasure[0].X, treasure[0].Y).PressStart();
+        s.RunUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != counter.textScoresCounter.text) seen.Add(counter.textScoresCounter.text);
+            return LevelSession.State == MonoUI.State.Failed;
+        }, "failure panel");
+        s.Frames(70);
+
+        Assert.Equal(3, chest.Coins);
+        Assert.Equal(3 * MonoChest.ScoresPerCoin, DataGameMain.Default.Scores);
+        Assert.Equal("3", counter.textScoresCounter.text);
+        Assert.Equal(["0", "1", "2", "3"], seen);
+
+        s.PressRestart().Frames(70);
+        Assert.Equal(0, DataGameMain.Default.Scores);
+        Assert.Equal("0", counter.textScoresCounter.text);
+    }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.prefabs;
 
 public sealed class LevelBuilderTests : IDisposable
 {
     private static readonly IReadOnlyList<LevelData> Levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
-    private readonly Scene scene = new(new SceneContext { Platform = new HeadlessPlatform() });
+    private readonly TestScene scene = new(context: new SceneContext { Platform = new HeadlessPlatform() });
 
     public void Dispose() => scene.Dispose();
 
@@ -95,7 +96,7 @@ public sealed class LevelBuilderTests : IDisposable
         foreach (var clip in clips)
         {
             model.Play(clip);
-            for (int i = 0; i < 20; i++) scene.Step(1f / 60f);
+            scene.Frames(20);
             poses.Add(Pose(model.Transform));
         }
         for (int a = 0; a < poses.Count; a++)
