@@ -31,6 +31,12 @@ public static class DataFolder
     {
         try
         {
+            if (new DirectoryInfo(folder).LinkTarget is { } target && !Directory.Exists(folder))
+                return Fault(folder, $"it is a link to {target}, which does not exist");
+            for (var at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            {
+                if (File.Exists(at)) return Fault(folder, at == folder ? "it is a file, not a folder" : $"{at} is a file, not a folder");
+            }
             Directory.CreateDirectory(folder);
             return null;
         }
@@ -39,6 +45,8 @@ public static class DataFolder
             return new StoreAccessException(folder, e.Message, e);
         }
     }
+
+    private static StoreAccessException Fault(string folder, string reason) => new(folder, reason, new IOException(reason));
 
     private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 }

@@ -10,7 +10,8 @@ public static class HeadlessRunner
 
     public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording, TextWriter output)
     {
-        using var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        var analytics = JsonLinesAnalytics.Open(dataDir);
+        using var writer = analytics as IDisposable;
         var platform = new HeadlessPlatform { IsDevelopment = options.Development, Language = SystemLanguages.Choose(options.Language) };
         if (recording is not null) (platform.ScreenWidth, platform.ScreenHeight) = (recording.Header.ScreenWidth, recording.Header.ScreenHeight);
         // Without --play nobody moves the pointer: a still scripted one stands in for it.

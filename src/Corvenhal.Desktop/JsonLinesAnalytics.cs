@@ -20,6 +20,12 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 
     public string Path => writer.Path;
 
+    /// <summary>The analytics of a run: none when the data folder is already known to be unusable, which the player has been told.</summary>
+    public static IAnalytics Open(string dataDir) =>
+        KeyedFileStore.HasCurrent && KeyedFileStore.Current.Fault is not null
+            ? NullAnalytics.Instance
+            : new JsonLinesAnalytics(System.IO.Path.Combine(dataDir, FileName));
+
     public void LevelStarted(int level) => Append(RecordingAnalytics.Started, level);
     public void LevelRestarted(int level) => Append(RecordingAnalytics.Restarted, level);
     public void LevelCompleted(int level) => Append(RecordingAnalytics.Completed, level);

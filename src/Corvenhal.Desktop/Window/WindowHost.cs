@@ -31,7 +31,7 @@ public sealed class WindowHost : IDisposable
     private readonly NativeText texts = new();
     private readonly Scene scene;
     private readonly IAudioBackend audio;
-    private readonly JsonLinesAnalytics analytics;
+    private readonly IAnalytics analytics;
     private readonly ScriptedPlayer? player;
     private readonly ShellScreenOpener opener;
     private readonly RunInput input;
@@ -49,7 +49,7 @@ public sealed class WindowHost : IDisposable
         input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
         keys = new HostKeys(input.Keys, options.Development);
         fonts = new FontLibrary(FontLocator.Find());
-        analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        analytics = JsonLinesAnalytics.Open(dataDir);
         audio = RaylibAudioBackend.Open();
         scene = new Scene(new SceneContext { Input = input.Input, Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
@@ -184,7 +184,7 @@ public sealed class WindowHost : IDisposable
         window.Remember();
         input.Dispose();
         scene.Dispose();
-        analytics.Dispose();
+        (analytics as IDisposable)?.Dispose();
         TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();
         texts.Dispose();

@@ -35,14 +35,15 @@ public abstract class Component
     public bool IsLive => LifeStage is LifeStage.Awake or LifeStage.Running;
     public bool IsDestroyed => LifeStage >= LifeStage.Destroying;
     internal bool IsStarted => LifeStage is LifeStage.Running or LifeStage.Stopped;
+
+    /// <summary>Waiting in the scene's start queue, so going live again does not queue it twice.</summary>
+    internal bool IsStartQueued { get; set; }
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     /// <summary>Starts a routine on this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body) => Scene.Routines.Start(this, body);
-
-    public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Scene.Routines.StopAllOf(this);
 

@@ -17,6 +17,9 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     private const float CameraReturnSeconds = 1f;
     private const float BlendTimeAfterAppear = 0.5f;
 
+    /// <summary>How long the death is seen (its clip and its effect) before the failure panel opens.</summary>
+    public const float FailurePanelDelay = 1.0f;
+
     private static MonoLevelController? _current;
 
     public MonoCharacter character = null!;
@@ -36,7 +39,14 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     public float levelAppearAnimationTime = 1.0f;
 
     private readonly List<LevelElement> elements = [];
+    private readonly Action showFailed;
     private bool levelStated;
+    private bool failedPending;
+    private FailureCause failureCause;
+    private int keysBrought;
+    private int keysRequired;
+
+    public MonoLevelController() => showFailed = ShowFailed;
 
     /// <summary>A level was won.</summary>
     public static event Action OnWin = static () => { };
@@ -48,6 +58,12 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
 
     /// <summary>The appear animation has finished.</summary>
     public bool LevelStarted => levelStated;
+
+    /// <summary>Why the run in play was lost; <see cref="FailureCause.None"/> while nothing has ended it.</summary>
+    public FailureCause FailureCause => failureCause;
+
+    /// <summary>Keys the character had when it reached the gate, and keys the level holds.</summary>
+    public (int Brought, int Required) KeysAtGate => (keysBrought, keysRequired);
 
     /// <summary>The elements of the appear animation in drop order.</summary>
     public IReadOnlyList<LevelElement> Elements => elements;
@@ -75,10 +91,12 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     public void SetAsCurrent()
     {
         levelStated = false;
+        failureCause = FailureCause.None;
         LayerDefault.Default.Bind(this);
         if (_current is { } previous)
         {
             previous.StopAllRoutines();
+            previous.CancelFailedPanel();
             previous.vcam_OnMoveStart?.SceneObject.SetActive(false);
             previous.vcam_OnLevelStart?.SceneObject.SetActive(false);
         }
@@ -88,10 +106,27 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         playerCtrl.spline.MeshRendererEnabled = true;
     }
 
-    /// <summary>Ends the level: at once for a death on the way, through the gate's sequence at the end of the path.</summary>
+    /// <summary>
+    /// Says what killed the character, for the failure panel; only the first cause of a run counts,
+    /// so a hazard touching the character after its death changes nothing.
+    /// </summary>
+    public void NoteFailureCause(FailureCause cause)
+    {
+        if (failureCause == FailureCause.None) failureCause = cause;
+    }
+
+    /// <summary>
+    /// Ends the level: a death on the way at once, the end of the path through the gate's
+    /// sequence. A lost level shows its panel once the death has been seen.
+    /// </summary>
     public void CompleteLevel(bool win, bool endReached)
     {
         playerCtrl.spline.MeshRendererEnabled = false;
+        if (endReached)
+        {
+            keysBrought = character.chest.CollectedKeys;
+            keysRequired = character.chest.RequiredKeys;
+        }
         LayerDefault.Default.Playing = false;
         if (win)
         {
@@ -103,8 +138,8 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         }
         else
         {
-            MonoUI.Default.CurState = MonoUI.State.Failed;
             character.Kill(character.animDie);
+            ShowFailedAfterDeath();
         }
     }
 
@@ -144,9 +179,32 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
 
     private void LoseAtGate()
     {
+        NoteFailureCause(FailureCause.MissingKey);
         bossCtrl?.GoToPlayerAndKill();
-        MonoUI.Default.CurState = MonoUI.State.Failed;
         character.Kill(character.animPraying);
+        ShowFailedAfterDeath();
+    }
+
+    // The panel at the instant of the hit hid the death it explains.
+    private void ShowFailedAfterDeath()
+    {
+        if (failedPending) return;
+        failedPending = true;
+        ProcessorDeferredOperation.Default.Add(showFailed, true, false, FailurePanelDelay);
+    }
+
+    private void ShowFailed()
+    {
+        failedPending = false;
+        MonoUI.Default.CurState = MonoUI.State.Failed;
+    }
+
+    // A level left or replayed before its panel came must not see that panel over its next run.
+    private void CancelFailedPanel()
+    {
+        if (!failedPending) return;
+        failedPending = false;
+        ProcessorDeferredOperation.Default.Remove(showFailed);
     }
 
     private IEnumerator AppearLevelAnimation()
@@ -165,18 +223,31 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         vcamMain.UpdateCameraState(Vector3.UnitY, 0f);
 
         // A level with nothing to drop only pauses before it starts.
-        float prevZ = elements.Count > 0 ? elements[0].startLocalPosition.Z : 0f;
         foreach (var element in elements)
         {
             float z = element.startLocalPosition.Z;
             element.transform.LocalPosition += new Vector3(0f, MathF.Abs(z) + LiftAboveDepth, 0f);
         }
-        foreach (var element in elements)
+        // The sweep keeps its own clock: every element whose moment has come drops in this frame, so
+        // elements at one depth fall together and thousands of them take no longer than the sweep.
+        // Each drop is followed by a wait of its distance in depth to the one before.
+        float prevZ = elements.Count > 0 ? elements[0].startLocalPosition.Z : 0f;
+        float due = 0f;
+        float elapsed = 0f;
+        int next = 0;
+        while (true)
         {
-            float z = element.startLocalPosition.Z;
-            element.transform.TweenLocalMove(element.startLocalPosition, levelAppearAnimationTime).SetEase(levelAppearAnimationEase);
-            yield return new WaitForSeconds(MathF.Abs(z - prevZ) / SweepUnitsPerSecond);
-            prevZ = z;
+            while (next < elements.Count && due <= elapsed)
+            {
+                var element = elements[next++];
+                element.transform.TweenLocalMove(element.startLocalPosition, levelAppearAnimationTime).SetEase(levelAppearAnimationEase);
+                float z = element.startLocalPosition.Z;
+                due += MathF.Abs(z - prevZ) / SweepUnitsPerSecond;
+                prevZ = z;
+            }
+            yield return null;
+            elapsed += Scene.Time.DeltaTime;
+            if (next == elements.Count && due <= elapsed) break;
         }
         yield return new WaitForSeconds(levelAppearAnimationTime);
 

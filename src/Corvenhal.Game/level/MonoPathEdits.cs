@@ -61,7 +61,7 @@ public sealed class MonoPathEdits : Component
         var from = picked!.Transform.Position;
         var to = from + new Vector3(direction.X, 0f, direction.Y) * NudgeStep;
         var down = new Ray(to with { Y = from.Y + ProbeHeight }, -Vector3.UnitY);
-        if (!Scene.System<PhysicsWorld>().Raycast(down, out var floor, ProbeLength, 1 << DataGameMain.LayerFloor)) return false;
+        if (!Scene.GetOrAddSystem<PhysicsWorld>().Raycast(down, out var floor, ProbeLength, 1 << DataGameMain.LayerFloor)) return false;
         picked.Transform.Position = floor.Point;
         picked.UpdatePosition();
         var at = picked.Transform.Position;

@@ -30,6 +30,9 @@ public sealed class MonoBossDevilController : SceneComponent, IRehearsedHazard, 
     public float moveSpeed = 3f;
     public float waitOnEveryWayPoint = 1f;
 
+    /// <summary>The whistle of the cage coming down, heard with the press that completed the set; silent without a clip.</summary>
+    public AudioPlayData audioOnCageDrop = new();
+
     // Made once so starting a move or a fall allocates nothing.
     private readonly Action updateRotation;
     private readonly Action moveCompleted;
@@ -111,6 +114,7 @@ public sealed class MonoBossDevilController : SceneComponent, IRehearsedHazard, 
         cageView.SceneObject.SetActive(true);
         cageView.Position = at + new Vector3(0f, CageDropHeight, 0f);
         cageView.TweenMove(at, CageFallSeconds).SetEase(Ease.InExpo).OnComplete(cageLanded);
+        if (audioOnCageDrop.clip is not null) audioOnCageDrop.Play(ProcessorSoundPool.PoolLevel.GameLevel);
     }
 
     /// <summary>Flies one unit short of the character and finishes it; sent by a level lost at the gate, caged or not.</summary>
@@ -150,7 +154,9 @@ public sealed class MonoBossDevilController : SceneComponent, IRehearsedHazard, 
         playerKilled = true;
         rigidbody.KillTweens();
         StartRoutine(AttackPlayer());
-        MonoLevelController.Current.CompleteLevel(false, false);
+        var level = MonoLevelController.Current;
+        level.NoteFailureCause(FailureCause.Boss);
+        level.CompleteLevel(false, false);
     }
 
     public void ResetOnRestart()

@@ -43,6 +43,7 @@ public abstract class MonoFallingTrap<TElement> : SceneComponent, IRehearsedHaza
         var character = other.AttachedRigidBody?.SceneObject.GetComponent<MonoCharacter>();
         if (character is null) return;
 
+        MonoLevelController.Current.NoteFailureCause(Cause);
         React(character);
         float longest = 0f;
         foreach (var e in elements)
@@ -94,6 +95,9 @@ public abstract class MonoFallingTrap<TElement> : SceneComponent, IRehearsedHaza
     protected virtual void Validate(TElement e, int index)
     {
     }
+
+    /// <summary>What the failure panel blames for a death in this trap.</summary>
+    protected abstract FailureCause Cause { get; }
 
     /// <summary>What the trap does to the character that walked in, before any piece falls.</summary>
     protected abstract void React(MonoCharacter character);

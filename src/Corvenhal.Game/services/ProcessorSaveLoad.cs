@@ -119,7 +119,9 @@ public sealed class ProcessorSaveLoad : LayerService
     {
         ArgumentNullException.ThrowIfNull(fault);
         if (!Store.NoteFault(fault)) return;
-        EngineLog.Warning($"The data folder {Store.DataFolder} cannot be used ({fault.Message}); progress is not being saved.");
+        bool named = fault.Place == Store.DataFolder || fault.Reason.Contains(fault.Place, StringComparison.Ordinal);
+        string where = named ? "" : fault.Place + ": ";
+        EngineLog.Warning($"The data folder {Store.DataFolder} cannot be used ({where}{fault.Reason}); progress is not being saved.");
     }
 
     /// <summary>

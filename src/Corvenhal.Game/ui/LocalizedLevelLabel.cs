@@ -19,11 +19,20 @@ public sealed class LocalizedLevelLabel : SceneComponent
     /// <exception cref="KeyNotFoundException">The table has no such language or no such key in it.</exception>
     public void Localize()
     {
-        levelLabel.format = LocalizationManager.Localize(LocalizationKey);
-        if (TitleLocalizationKey.Length > 0) levelLabel.formatWithName = LocalizationManager.Localize(TitleLocalizationKey);
+        // A damaged sheet has been reported once; the label keeps its built-in format.
+        if (!LocalizationManager.TryLocalize(LocalizationKey, out var format)) return;
+        levelLabel.format = format;
+        if (TitleLocalizationKey.Length > 0 && LocalizationManager.TryLocalize(TitleLocalizationKey, out var withName)) levelLabel.formatWithName = withName;
         levelLabel.localizeName = true;
         levelLabel.label.font = LocalizationManager.CurFont;
         levelLabel.Refresh();
+    }
+
+    // Given its text in the call that shows it: waiting for its start left a panel opened after
+    // the frame's starts showing one frame of the text it was built with.
+    public override void HandleEnable()
+    {
+        if (LocalizationKey.Length > 0) Localize();
     }
 
     protected override void OnStarted()

@@ -79,7 +79,7 @@ public sealed class MonoBossDevilControllerTests
     }
 
     [Fact]
-    public void Walking_into_the_boss_fails_the_level_at_once_and_the_boss_attacks_for_its_clip_then_gloats()
+    public void Walking_into_the_boss_ends_the_level_at_once_and_the_boss_attacks_for_its_clip_then_gloats()
     {
         using var t = new TinyLevel();
         var level = t.AddLevel();
@@ -91,7 +91,7 @@ public sealed class MonoBossDevilControllerTests
         t.PressStart();
 
         t.FramesUntil(() => !t.Layer.Playing, 60);
-        Assert.Equal(MonoUI.State.Failed, MonoUI.Default.CurState);
+        Assert.Equal(FailureCause.Boss, t.Current.FailureCause);
         Assert.True(level.Character.Killed);
         Assert.True(player.IsPlaying(boss.Figure.Attack));
         var timeline = Timeline.Record(t.Scene, 2.5f, ("victory", () => player.IsPlaying(boss.Figure.Victory)));
@@ -100,6 +100,7 @@ public sealed class MonoBossDevilControllerTests
         Assert.Equal("die", Playing(level.Character.animPlayer));
         Assert.Equal(boss.Figure.Victory.Name, Playing(player));
         Near.Equal(Floor(standing), boss.Figure.Root.Transform.Position);
+        Assert.Equal(MonoUI.State.Failed, MonoUI.Default.CurState);
     }
 
     [Fact]
@@ -190,7 +191,7 @@ public sealed class MonoBossDevilControllerTests
         t.PressStart();
         if (caged) boss.Buttons[0].Button.OnTriggerEnter(ColliderOf(level.Character));
 
-        t.FramesUntil(() => MonoUI.Default.CurState == MonoUI.State.Failed, 240);
+        t.FramesUntil(() => level.Character.Killed, 240);
         var from = boss.Figure.Root.Transform.Position;
         var character = level.Character.Transform.Position;
         var timeline = Timeline.Record(t.Scene, 1f, ("arrived", () => player.IsPlaying(boss.Figure.Attack)));

@@ -108,4 +108,7 @@ public static class TrapPieces
 
 
     public static bool Failed() => MonoUI.Default.CurState == MonoUI.State.Failed;
+
+    /// <summary>The level is over: play has stopped, the failure panel follows once the death has been seen.</summary>
+    public static bool Lost() => !LayerDefault.Default.Playing;
 }

@@ -59,8 +59,34 @@ public sealed class BadSaveTests
         Assert.Equal("second", File.ReadAllText(folder.SavesPath + ".corrupt.2"));
     }
 
+    [Fact]
+    public void Damaged_preferences_are_kept_aside_and_the_save_is_left_alone()
+    {
+        using var folder = new TempDataFolder();
+        string preferences = Path.Combine(folder.Path, KeyedFileStore.PreferencesFileName);
+        File.WriteAllText(preferences, "\u0000 not preferences");
+        ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, 1);
+
+        Assert.Equal(7, ProcessorSaveLoad.LoadPP("Anything", 7));
+        ProcessorSaveLoad.SavePP("Anything", 8);
+
+        Assert.Equal("\u0000 not preferences", File.ReadAllText(preferences + ".corrupt"));
+        Assert.Equal(8, ProcessorSaveLoad.LoadPP("Anything", 0));
+        Assert.Equal(1, ProcessorSaveLoad.Load<int>(LayerDefault.SaveKeyLastLevelIndex, 0));
+        Assert.Contains(folder.Log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("kept as preferences.txt.corrupt", StringComparison.Ordinal));
+    }
+
     /// <summary>Name, and what to put in the data folder so that the save cannot be written.</summary>
-    public static TheoryData<string> Folders => ["saves.txt is a folder", "its temporary file is a folder", "the disk is full"];
+    /// <remarks>The full disk is a link to the full device, where the system has one.</remarks>
+    public static TheoryData<string> Folders
+    {
+        get
+        {
+            var folders = new TheoryData<string> { "saves.txt is a folder", "its temporary file is a folder" };
+            if (File.Exists("/dev/full")) folders.Add("the disk is full");
+            return folders;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Folders))]
@@ -71,10 +97,7 @@ public sealed class BadSaveTests
         {
             case "saves.txt is a folder": Directory.CreateDirectory(folder.SavesPath); break;
             case "its temporary file is a folder": Directory.CreateDirectory(folder.SavesPath + ".tmp"); break;
-            default:
-                if (!File.Exists("/dev/full")) return; // no full device to point at on this system
-                File.CreateSymbolicLink(folder.SavesPath + ".tmp", "/dev/full");
-                break;
+            default: File.CreateSymbolicLink(folder.SavesPath + ".tmp", "/dev/full"); break;
         }
 
         using var h = new GameHarness(levels: 2, folder).Launch();

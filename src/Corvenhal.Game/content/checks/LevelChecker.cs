@@ -37,7 +37,8 @@ public static class LevelChecker
         /// <summary>Won only when every start time won; otherwise the first other outcome.</summary>
         public Outcome Solved => SolvedAt.FirstOrDefault(o => o != Outcome.Won, Outcome.Won);
 
-        public bool Passed => Unedited != Outcome.Won && Solved == Outcome.Won && StartFaults.Count == 0;
+        /// <summary>The designed path lost and the solution won at every start time, and the start is clear.</summary>
+        public bool Passed => Unedited == Outcome.Lost && Solved == Outcome.Won && StartFaults.Count == 0;
     }
 
     public sealed record Report(IReadOnlyList<Result> Results)

@@ -65,7 +65,7 @@ public sealed class LevelFileReloader : Component
         LevelData data;
         try
         {
-            data = LevelParser.Parse(Path.GetFileName(paths[index]), File.ReadAllText(paths[index]), LevelMetrics.KeyIndicators);
+            data = LevelLimits.Check(LevelParser.Parse(Path.GetFileName(paths[index]), File.ReadAllText(paths[index]), LevelMetrics.KeyIndicators));
         }
         catch (LevelFormatException e)
         {
@@ -73,7 +73,7 @@ public sealed class LevelFileReloader : Component
             notice.Show(e.Message);
             return;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Caught half way through an editor's save: the next look reads the finished file.
             stamps[index] = default;

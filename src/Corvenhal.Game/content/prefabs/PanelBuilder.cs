@@ -57,13 +57,13 @@ public static class PanelBuilder
         return new ScenePanels(mainMenu, startMenu, progress, progressView, joystick, joystickParts, failed, failedView, win, winView);
     }
 
-    /// <summary>A line at the foot of the screen, above every panel, shown only while progress cannot be saved.</summary>
+    /// <summary>A line along the top of the screen, over every panel, shown only while progress cannot be saved.</summary>
     private static MonoSaveNotice SaveNotice(Transform canvas)
     {
         var obj = Child(canvas, "Save Notice");
         Stretch(obj);
         var notice = obj.AddComponent<MonoSaveNotice>();
-        var label = Text(obj.Transform, "Line", "Progress is not being saved", 40f, Ink, Bottom, new Vector2(0f, 24f), new Vector2(1000f, 60f))
+        var label = Text(obj.Transform, "Line", "Progress is not being saved", 40f, Ink, Top, new Vector2(0f, -24f), new Vector2(1000f, 60f))
             .Localized(MonoSaveNotice.TextKey);
         notice.line = label.SceneObject;
         notice.line.SetActive(false);
@@ -189,22 +189,21 @@ public static class PanelBuilder
 
     private static (MonoPanel, MonoPanelFailed) Failed(Transform canvas)
     {
-        var (panel, restart) = Dialog(canvas, "Panel Level Failed", "Level failed", "Give it another try", "Button Restart", "RESTART", RestartColor,
+        var (panel, restart, card, line) = Dialog(canvas, "Panel Level Failed", "Level failed", "Give it another try", "Button Restart", "RESTART", RestartColor,
             PanelTexts.FailedTitle, PanelTexts.FailedLine, PanelTexts.Restart);
-        // Every death of the character fails the level in the same frame, so the failure panel's
-        // show carries the death sound; the character's clips then need no sound pool to play.
-        panel.customAudioOnShow = true;
-        panel.audioOnShow.clip = SoundBank.Get(SoundBank.Death);
-        panel.audioOnShow.volume = 0.9f;
+        // Why, between the title and the line: filled in from the level each time the panel opens.
+        RectTransform.Of(line.SceneObject).anchoredPosition = new Vector2(0f, -380f);
+        var reason = Text(card, "Reason", "", 56f, Ink, Top, new Vector2(0f, -270f), new Vector2(800f, 80f));
         var view = panel.SceneObject.AddComponent<MonoPanelFailed>();
         view.panel = panel;
         view.buttonRestart = restart;
+        view.textReason = reason;
         return (panel, view);
     }
 
     private static (MonoPanel, MonoPanelWin) Win(Transform canvas)
     {
-        var (panel, next) = Dialog(canvas, "Panel Level Win", "Level complete!", "Every key found", "Button Continue", "CONTINUE", ContinueColor,
+        var (panel, next, _, _) = Dialog(canvas, "Panel Level Win", "Level complete!", "Every key found", "Button Continue", "CONTINUE", ContinueColor,
             PanelTexts.WinTitle, PanelTexts.WinLine, PanelTexts.Continue);
         var view = panel.SceneObject.AddComponent<MonoPanelWin>();
         view.panel = panel;
@@ -213,7 +212,7 @@ public static class PanelBuilder
     }
 
     /// <summary>A shaded panel with a card in the middle: a title, a line below it and one button, each text under its key.</summary>
-    private static (MonoPanel, Button) Dialog(Transform canvas, string name, string title, string line, string buttonName, string caption, Color buttonColor,
+    private static (MonoPanel Panel, Button Button, Transform Card, TextLabel Line) Dialog(Transform canvas, string name, string title, string line, string buttonName, string caption, Color buttonColor,
         string titleKey, string lineKey, string captionKey)
     {
         var (panel, content) = Panel(canvas, name, PanelClips.PopIn(true), PanelClips.PopOut(true), shade: true);
@@ -222,10 +221,10 @@ public static class PanelBuilder
         Image(card, CardColor, 64f, catchesPointer: true);
 
         Text(card.Transform, "Title", title, 100f, Ink, Top, new Vector2(0f, -110f), new Vector2(800f, 140f)).Localized(titleKey);
-        Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f)).Localized(lineKey);
+        var lineLabel = Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f)).Localized(lineKey);
 
         var button = Button(card.Transform, buttonName, caption, buttonColor, Bottom, new Vector2(0f, 190f)).Localized(captionKey);
         button.submitDefault = true;
-        return (panel, button);
+        return (panel, button, card.Transform, lineLabel);
     }
 }
