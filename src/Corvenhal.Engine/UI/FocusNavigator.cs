@@ -133,7 +133,7 @@ public sealed class FocusNavigator
         for (int i = 0; i < graphics.Count; i++)
         {
             var button = graphics[i].GetComponent<Button>();
-            // A button may draw with a graphic of a child (its face) beside its own: list it once.
+            // A button is met at the graphic on its own object; its face may be a child that sinks when pressed.
             if (button is not null && !front.Contains(button) && CanFocus(button)) front.Add(button);
         }
         front.Sort(readingOrder);

@@ -45,15 +45,8 @@ internal static class ShellWidgets
         var rect = Place(obj, anchor, position, size);
         rect.pivot = Center;
         rect.anchoredPosition = position;
-        Image(obj, Color.Clear, 0f, catchesPointer: true);
-        var face = Child(obj.Transform, "Face");
-        Stretch(face);
-        var faceImage = Image(face, color, cornerRadius ?? MathF.Min(size.X, size.Y) * 0.5f);
-        var button = obj.AddComponent<Button>();
-        button.targetGraphic = faceImage;
-        button.highlightedTint = new Color(1.12f, 1.12f, 1.12f);
-        button.pressedOffset = new Vector2(0f, -ButtonSink * size.Y / 190f);
-        var label = Label(face.Transform, "Caption", caption, fontSize, Color.White);
+        var (button, face) = Pressable(obj, color, cornerRadius ?? MathF.Min(size.X, size.Y) * 0.5f);
+        var label = Label(face, "Caption", caption, fontSize, Color.White);
         if (captionKey is not null) label.Localized(captionKey);
         return button;
     }
