@@ -124,7 +124,8 @@ public sealed class FocusNavigator
         for (int i = 0; i < graphics.Count; i++)
         {
             var button = graphics[i].GetComponent<Button>();
-            if (button is not null && button.targetGraphic == graphics[i] && CanFocus(button)) front.Add(button);
+            // A button is met at the graphic on its own object; its face may be a child that sinks when pressed.
+            if (button is not null && !front.Contains(button) && CanFocus(button)) front.Add(button);
         }
         front.Sort(readingOrder);
     }

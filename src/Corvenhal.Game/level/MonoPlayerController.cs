@@ -20,6 +20,7 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
 
     /// <summary>What helps the player plan (the tutorial hint, the hazards' routes): shown and hidden with the handles.</summary>
     public List<SceneObject> planningViews = [];
+
     /// <summary>The floor a dragged handle must stay on; with none a handle goes wherever the floor ray lands.</summary>
     public List<BoxCollider> floorTiles = [];
 
@@ -65,7 +66,7 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
         }
         var input = Scene.Input;
         var ray = MonoCamera.Default.cam!.ScreenPointToRay(input.PointerPosition);
-        var physics = Scene.System<PhysicsWorld>();
+        var physics = Scene.GetOrAddSystem<PhysicsWorld>();
         var underPointer = HandleUnder(physics, ray);
         if (input.PrimaryDown)
         {
@@ -80,7 +81,7 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
             curDragging = null;
         }
         Light(curDragging ?? underPointer);
-        if (curLit is not null) Scene.System<UISystem>().RequestHandCursor();
+        if (curLit is not null) Scene.GetOrAddSystem<UISystem>().RequestHandCursor();
         if (curDragging is null) return;
         if (physics.Raycast(ray, out var floorHit, RayLength, 1 << DataGameMain.LayerFloor))
         {

@@ -41,9 +41,8 @@ internal static class ShellWidgets
         var rect = Place(obj, anchor, position, size);
         rect.pivot = Center;
         rect.anchoredPosition = position;
-        Image(obj, color, MathF.Min(size.X, size.Y) * 0.5f, catchesPointer: true);
-        var button = obj.AddComponent<Button>();
-        var label = Label(obj.Transform, "Caption", caption, fontSize, Color.White);
+        var (button, face) = Pressable(obj, color, MathF.Min(size.X, size.Y) * 0.5f);
+        var label = Label(face, "Caption", caption, fontSize, Color.White);
         if (captionKey is not null) label.Localized(captionKey);
         return button;
     }

@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.ui;
 
@@ -23,13 +24,28 @@ public sealed class LevelBadgeTests : IDisposable
     [InlineData(SystemLanguage.Russian, 4, "Уровень 4 · Сад самоцветов")]
     public void The_badge_names_the_shipped_level_in_the_players_language(SystemLanguage language, int level, string badgeText)
     {
-        using var scene = new Scene(new SceneContext { Platform = new HeadlessPlatform { Language = language } });
+        using var scene = new TestScene(context: new SceneContext { Platform = new HeadlessPlatform { Language = language } });
         var content = GameContent.Build(scene, LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
         ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, level - 1);
         content.Game.Launch();
         scene.Step(1f / 60f);
 
         Assert.Equal(badgeText, content.Game.UI.panelMainMenu.SceneObject.GetComponentInChildren<MonoLevelLabel>()!.label.text);
+    }
+
+    [Fact]
+    public void A_long_name_is_drawn_smaller_so_the_badge_stays_on_the_screen()
+    {
+        using var scene = new Scene();
+        var content = GameContent.Build(scene, LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
+        content.Game.Layer.levels[0].name = "The Very Long Way Round the Back of the Old Stone Garden";
+        content.Game.Launch();
+        scene.Step(1f / 60f);
+        var badge = content.Game.UI.panelMainMenu.SceneObject.GetComponentInChildren<MonoLevelLabel>()!;
+
+        Assert.StartsWith("Level 1 · The Very Long Way", badge.label.text);
+        Assert.True(badge.label.fontSize < 72f);
+        Assert.InRange(badge.label.PreferredSize.X, badge.maxWidth - 1f, badge.maxWidth + 1f);
     }
 
     [Theory]

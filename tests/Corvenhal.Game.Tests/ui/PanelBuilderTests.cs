@@ -12,12 +12,30 @@ public sealed class PanelBuilderTests
     public void The_progress_panel_gets_as_many_key_slots_as_asked(int keys)
     {
         using var scene = new TestScene();
-        var game = GameScene.Create(scene, keys);
+        var game = GameRig.Create(scene, keys);
 
         var slots = game.Panels.ProgressView.keys;
         Assert.Equal(keys, slots.Count);
         Assert.Equal(keys, slots.Select(k => k.imageKey).Distinct().Count());
         Assert.All(slots, k => Assert.Equal(0f, k.imageKey.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void A_key_slot_is_a_hollow_key_under_a_gold_one_of_the_same_size_and_the_counter_a_gem()
+    {
+        using var scene = new TestScene();
+        var game = GameRig.Create(scene, 3);
+        scene.Frames(1);
+        var progress = game.Panels.ProgressView;
+
+        Assert.All(progress.keys, k =>
+        {
+            Assert.Equal(UIIcons.KeyOutline, k.imageKeyEmpty.sprite);
+            Assert.Equal(UIIcons.Key, k.imageKey.sprite);
+            Assert.Equal(k.imageKeyEmpty.Rect.Size, k.imageKey.Rect.Size);
+        });
+        var counter = progress.textScoresCounter.Transform.Parent!;
+        Assert.Contains(counter.SceneObject.GetComponentsInChildren<Image>(), i => i.sprite == UIIcons.Gem);
     }
 
     [Fact]
