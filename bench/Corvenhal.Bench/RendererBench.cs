@@ -37,7 +37,7 @@ internal static class RendererBench
         try
         {
             using var scene = BuildScene();
-            var movers = scene.System<RenderWorld>().MeshRenderers[..Moving].ToArray();
+            var movers = scene.GetOrAddSystem<RenderWorld>().MeshRenderers[..Moving].ToArray();
             using var shadowed = new WorldRenderer(shadows: true);
             using var flat = new WorldRenderer(shadows: false);
             using var bare = new BareLoop(scene);
@@ -143,7 +143,7 @@ internal sealed class BareLoop : IDisposable
     public BareLoop(Scene scene)
     {
         this.scene = scene;
-        renderers = scene.System<RenderWorld>().MeshRenderers.ToArray();
+        renderers = scene.GetOrAddSystem<RenderWorld>().MeshRenderers.ToArray();
         foreach (var r in renderers)
         {
             if (!uploaded.ContainsKey(r.mesh!)) uploaded.Add(r.mesh!, Upload(r.mesh!));

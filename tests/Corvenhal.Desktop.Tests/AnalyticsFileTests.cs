@@ -45,7 +45,16 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.StartsWith("{\"event\":\"level_completed\",\"level\":3,", lines[1], StringComparison.Ordinal);
     }
 
-    public static TheoryData<string> Unwritable => ["a folder in its place", "a full disk"];
+    /// <summary>The full disk is a link to the full device, where the system has one.</summary>
+    public static TheoryData<string> Unwritable
+    {
+        get
+        {
+            var faults = new TheoryData<string> { "a folder in its place" };
+            if (File.Exists("/dev/full")) faults.Add("a full disk");
+            return faults;
+        }
+    }
 
     // A folder in the file's place threw inside the win and the win panel never came.
     [Theory]
@@ -53,8 +62,7 @@ public sealed class AnalyticsFileTests : IDisposable
     public void A_file_that_cannot_be_written_costs_one_warning_and_the_events_never_the_caller(string fault)
     {
         if (fault == "a folder in its place") Directory.CreateDirectory(FilePath);
-        else if (File.Exists("/dev/full")) File.CreateSymbolicLink(FilePath, "/dev/full");
-        else return; // no full device to point at on this system
+        else File.CreateSymbolicLink(FilePath, "/dev/full");
 
         using (var analytics = new JsonLinesAnalytics(FilePath))
         {

@@ -43,20 +43,27 @@ public sealed class BadInputTests : IDisposable
     }
 
     /// <summary>Name, then what the game must print and the exit code it must end with.</summary>
-    public static TheoryData<string, string, int> DataFolders => new()
+    /// <remarks>A read-only folder only where one can be made: root writes through modes, so it needs the immutable attribute.</remarks>
+    public static TheoryData<string, string, int> DataFolders
     {
-        { "a regular file", "cannot be used", 0 },
-        { "a path below a regular file", "cannot be used", 0 },
-        { "a dangling link", "cannot be used", 0 },
-        { "saves.txt is a folder", "cannot be used", 0 },
-        { "read-only", "cannot be used", 0 },
-    };
+        get
+        {
+            var folders = new TheoryData<string, string, int>
+            {
+                { "a regular file", "cannot be used", 0 },
+                { "a path below a regular file", "cannot be used", 0 },
+                { "a dangling link", "cannot be used", 0 },
+                { "saves.txt is a folder", "cannot be used", 0 },
+            };
+            if (!CannotLock || Immutable.Available) folders.Add("read-only", "cannot be used", 0);
+            return folders;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(DataFolders))]
     public void A_data_folder_that_cannot_be_used_is_named_once_and_the_game_plays_on_without_saving(string kind, string message, int exit)
     {
-        if (kind == "read-only" && CannotLock && !Immutable.Available) return;
         string data = temp.File("data");
         switch (kind)
         {
@@ -81,22 +88,32 @@ public sealed class BadInputTests : IDisposable
     }
 
     /// <summary>Name, then what the one line must say.</summary>
-    public static TheoryData<string, string> LevelFiles => new()
+    /// <remarks>Files and folders without permission only where modes bind: not for root, not on Windows.</remarks>
+    public static TheoryData<string, string> LevelFiles
     {
-        { "a file given as the folder", "this is a file, not a folder of level files" },
-        { "a dangling link", "02-gone.json: $: the file cannot be read: it is a link to" },
-        { "a field given twice", "02-twice.json: name: the field is given twice" },
-        { "too many objects", "02-crowded.json: $: the level holds 1201 objects (floor tiles, keys, treasure, decorations and hazards); a level may hold at most 1000" },
-        { "a file far too large", "02-huge.json: $: the file holds" },
-        { "no permission", "02-locked.json: $: the file cannot be read: " },
-        { "a folder that cannot be listed", "the levels folder cannot be listed: " },
-    };
+        get
+        {
+            var files = new TheoryData<string, string>
+            {
+                { "a file given as the folder", "this is a file, not a folder of level files" },
+                { "a dangling link", "02-gone.json: $: the file cannot be read: it is a link to" },
+                { "a field given twice", "02-twice.json: name: the field is given twice" },
+                { "too many objects", "02-crowded.json: $: the level holds 1201 objects (floor tiles, keys, treasure, decorations and hazards); a level may hold at most 1000" },
+                { "a file far too large", "02-huge.json: $: the file holds" },
+            };
+            if (!CannotLock)
+            {
+                files.Add("no permission", "02-locked.json: $: the file cannot be read: ");
+                files.Add("a folder that cannot be listed", "the levels folder cannot be listed: ");
+            }
+            return files;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(LevelFiles))]
     public void A_level_file_that_cannot_be_read_or_used_is_refused_with_one_line_and_exit_1(string kind, string message)
     {
-        if (kind is "no permission" or "a folder that cannot be listed" && CannotLock) return;
         string levels = temp.File("levels");
         Directory.CreateDirectory(levels);
         File.WriteAllText(Path.Combine(levels, "01-good.json"), GoodLevel);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvenhal.Desktop;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 using Raylib_cs;
 
 namespace Corvenhal.Desktop.Tests;
@@ -40,7 +41,7 @@ public sealed class RandomInputTests : IDisposable
         KeyedFileStore.Current = new KeyedFileStore(folder.Path);
         var input = new ScriptedInput();
         var platform = new HeadlessPlatform();
-        using var scene = new Scene(new SceneContext { Input = input, Platform = platform });
+        using var scene = new TestScene(context: new SceneContext { Input = input, Platform = platform });
         var content = GameContent.Build(scene, levels);
         ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, level);
         content.Game.Launch();

@@ -29,7 +29,7 @@ public sealed class TestScene : IDisposable
     public InputGate InputGate => Scene.InputGate;
     public IPlatform Platform => Scene.Platform;
     public SceneObject CreateObject(string name, Transform? parent = null) => Scene.CreateObject(name, parent);
-    public T System<T>() where T : SceneSystem, new() => Scene.System<T>();
+    public T GetOrAddSystem<T>() where T : SceneSystem, new() => Scene.GetOrAddSystem<T>();
     public void Step(float delta) => Scene.Step(delta);
     public void Destroy(SceneObject? obj) => Scene.Destroy(obj);
     public void Destroy(Component? component) => Scene.Destroy(component);

@@ -17,7 +17,7 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts, IconT
 
     public void Draw(Scene scene, int height)
     {
-        var ui = scene.System<UISystem>();
+        var ui = scene.GetOrAddSystem<UISystem>();
         ui.Refresh();
         var graphics = ui.Graphics;
         for (int i = 0; i < graphics.Count; i++)

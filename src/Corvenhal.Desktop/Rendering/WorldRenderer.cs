@@ -61,10 +61,10 @@ public sealed class WorldRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         DrawCalls = 0;
-        var world = scene.System<RenderWorld>();
+        var world = scene.GetOrAddSystem<RenderWorld>();
         tracker.Update(world);
         LetGoOfUnused();
-        SkyPainter.Paint(scene.System<RenderSettings>().Sky, width, height);
+        SkyPainter.Paint(scene.GetOrAddSystem<RenderSettings>().Sky, width, height);
         var cam = FindCamera(scene);
         if (cam is null) return;
         var frustum = cam.Frustum;

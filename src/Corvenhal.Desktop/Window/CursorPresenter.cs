@@ -13,7 +13,7 @@ public sealed class CursorPresenter(bool development)
 
     public void Show(Scene scene)
     {
-        var wanted = scene.System<UISystem>().Cursor;
+        var wanted = scene.GetOrAddSystem<UISystem>().Cursor;
         if (wanted == shown) return;
         shown = wanted;
         Raylib.SetMouseCursor(wanted == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);

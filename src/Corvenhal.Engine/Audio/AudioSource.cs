@@ -36,7 +36,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The volume the backend plays at: the source's own times its channel's.</summary>
-    public float EffectiveVolume => IsLive ? volume * Scene.System<AudioSystem>().Gain(channel) : volume;
+    public float EffectiveVolume => IsLive ? volume * Scene.GetOrAddSystem<AudioSystem>().Gain(channel) : volume;
 
     public bool Loop
     {
@@ -73,12 +73,12 @@ public sealed class AudioSource : Component
         if (voice != 0) Backend.SetVolume(voice, EffectiveVolume);
     }
 
-    protected internal override void OnEnabled() => Scene.System<AudioSystem>().Register(this);
+    protected internal override void OnEnabled() => Scene.GetOrAddSystem<AudioSystem>().Register(this);
 
     protected internal override void OnDisabled()
     {
         Stop();
-        Scene.System<AudioSystem>().Unregister(this);
+        Scene.GetOrAddSystem<AudioSystem>().Unregister(this);
     }
 
     protected internal override void OnDestroyed()

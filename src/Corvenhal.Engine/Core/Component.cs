@@ -45,8 +45,6 @@ public abstract class Component
     /// <summary>Starts a routine on this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body) => Scene.Routines.Start(this, body);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
     public void StopAllRoutines() => Scene.Routines.StopAllOf(this);
 
     public override string ToString() => SceneObject is null ? GetType().FullName! : $"{SceneObject.Name} ({GetType().FullName})";

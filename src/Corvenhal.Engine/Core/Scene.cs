@@ -58,7 +58,6 @@ public sealed class Scene : IDisposable
 
     /// <summary>Every object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
-    public IReadOnlyList<SceneObject> Roots => roots;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
@@ -71,8 +70,8 @@ public sealed class Scene : IDisposable
         return obj;
     }
 
-    /// <summary>The scene-wide system of this kind, made on first use.</summary>
-    public T System<T>() where T : SceneSystem, new()
+    /// <summary>The scene-wide system of this kind; the first call makes it.</summary>
+    public T GetOrAddSystem<T>() where T : SceneSystem, new()
     {
         if (systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var system = new T { Scene = this };
@@ -84,8 +83,6 @@ public sealed class Scene : IDisposable
         system.OnAttached();
         return system;
     }
-
-    public bool HasSystem<T>() where T : SceneSystem => systems.ContainsKey(typeof(T));
 
     public void Step(float delta)
     {
@@ -156,17 +153,6 @@ public sealed class Scene : IDisposable
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag, bool includeInactive = false)
-    {
-        var list = new List<SceneObject>();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if ((includeInactive || obj.ActiveInHierarchy) && obj.Tag == tag) list.Add(obj);
-        }
-        return list;
-    }
-
     /// <summary>Destroys every object at once and lets the systems tear down.</summary>
     public void Dispose()
     {
@@ -182,8 +168,6 @@ public sealed class Scene : IDisposable
         }
         IsDisposed = true;
     }
-
-    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void SetRootIndex(SceneObject obj, int index)
     {

@@ -24,7 +24,7 @@ public sealed class RenderWorld : SceneSystem
     /// <summary>Every live renderer, of any kind, in the order they went live.</summary>
     public ReadOnlySpan<Renderer> Renderers => CollectionsMarshal.AsSpan(renderers);
     public ReadOnlySpan<MeshRenderer> MeshRenderers => CollectionsMarshal.AsSpan(meshRenderers);
-    public ReadOnlySpan<SpriteRenderer> SpriteRenderers => CollectionsMarshal.AsSpan(spriteRenderers);
+    internal ReadOnlySpan<SpriteRenderer> SpriteRenderers => CollectionsMarshal.AsSpan(spriteRenderers);
     public ReadOnlySpan<DirectionalLight> Lights => CollectionsMarshal.AsSpan(lights);
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particleSystems);
 
@@ -32,10 +32,10 @@ public sealed class RenderWorld : SceneSystem
     public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;
 
     /// <summary>Sorting layer names, drawn first to last.</summary>
-    public IReadOnlyList<string> SortingLayers => sortingLayers;
+    internal IReadOnlyList<string> SortingLayers => sortingLayers;
 
     /// <summary>Sets the sorting layers in drawing order; "Default" is kept, first unless placed.</summary>
-    public void SetSortingLayers(params string[] names)
+    internal void SetSortingLayers(params string[] names)
     {
         sortingLayers.Clear();
         foreach (var name in names)

@@ -15,19 +15,6 @@ public sealed class RoutineScheduler
         this.time = time;
     }
 
-    public int RunningCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < running.Count; i++)
-            {
-                if (running[i] is { IsRunning: true }) n++;
-            }
-            return n;
-        }
-    }
-
     /// <summary>Starts a routine and runs it at once up to its first wait.</summary>
     public Routine Start(Component? owner, IEnumerator body)
     {

@@ -31,7 +31,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool IsPressed { get; private set; }
 
     /// <summary>The pointer is over the button (and it could be pressed).</summary>
-    public bool IsHighlighted => interactable && IsLive && Scene.System<UISystem>().Pointer.Hovered == SceneObject;
+    public bool IsHighlighted => interactable && IsLive && Scene.GetOrAddSystem<UISystem>().Pointer.Hovered == SceneObject;
 
     /// <summary>Clicks the button as the pointer would (Submit uses it); false when it cannot be clicked.</summary>
     public bool Press()

@@ -22,7 +22,7 @@ public sealed class UISystem : SceneSystem
     public override SystemPhase Phase => SystemPhase.Frame;
 
     /// <summary>Canvases that draw by their own sorting order, first drawn first.</summary>
-    public IReadOnlyList<Canvas> DrawGroups => drawGroups;
+    internal IReadOnlyList<Canvas> DrawGroups => drawGroups;
 
     /// <summary>Every live graphic, first drawn first; the last one is on top.</summary>
     public IReadOnlyList<Graphic> Graphics => graphics;

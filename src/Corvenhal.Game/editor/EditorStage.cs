@@ -58,7 +58,7 @@ public sealed class EditorStage : IDisposable
         {
             foreach (var collider in obj.GetComponentsInChildren<ColliderBase>(true)) collider.Enabled = false;
         }
-        Scene.System<RenderSettings>().Sky = parts.Sky;
+        Scene.GetOrAddSystem<RenderSettings>().Sky = parts.Sky;
 
         var markers = Scene.CreateObject("Editor Markers");
         built.Add(markers);

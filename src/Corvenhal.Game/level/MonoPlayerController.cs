@@ -66,7 +66,7 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
         }
         var input = Scene.Input;
         var ray = MonoCamera.Default.cam!.ScreenPointToRay(input.PointerPosition);
-        var physics = Scene.System<PhysicsWorld>();
+        var physics = Scene.GetOrAddSystem<PhysicsWorld>();
         var underPointer = HandleUnder(physics, ray);
         if (input.PrimaryDown)
         {
@@ -81,7 +81,7 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
             curDragging = null;
         }
         Light(curDragging ?? underPointer);
-        if (curLit is not null) Scene.System<UISystem>().RequestHandCursor();
+        if (curLit is not null) Scene.GetOrAddSystem<UISystem>().RequestHandCursor();
         if (curDragging is null) return;
         if (physics.Raycast(ray, out var floorHit, RayLength, 1 << DataGameMain.LayerFloor))
         {

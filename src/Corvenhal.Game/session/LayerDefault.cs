@@ -150,7 +150,7 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
             foreach (var obj in level.levelObjects) obj.SetActive(false);
         }
         var selected = levels[levelIndex];
-        Scene.System<RenderSettings>().Sky = selected.skybox;
+        Scene.GetOrAddSystem<RenderSettings>().Sky = selected.skybox;
         foreach (var obj in selected.levelObjects)
         {
             obj.SetActive(true);

@@ -169,7 +169,7 @@ public sealed class MonoShell : Component
 
     private void Apply(ShellSettings s)
     {
-        var audio = Scene.System<AudioSystem>();
+        var audio = Scene.GetOrAddSystem<AudioSystem>();
         audio.SetChannelVolume(AudioChannel.Effects, s.EffectsVolume);
         audio.SetChannelVolume(AudioChannel.Music, s.MusicVolume);
         audio.Muted = s.Muted;

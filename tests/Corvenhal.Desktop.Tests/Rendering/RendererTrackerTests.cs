@@ -13,7 +13,7 @@ public sealed class RendererTrackerTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private RenderWorld World => scene.System<RenderWorld>();
+    private RenderWorld World => scene.GetOrAddSystem<RenderWorld>();
 
     private MeshRenderer Caster(string name, Mesh? mesh = null, Vector3 position = default)
     {

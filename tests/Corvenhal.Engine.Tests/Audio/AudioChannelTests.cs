@@ -1,13 +1,14 @@
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Audio;
 
 public sealed class AudioChannelTests : IDisposable
 {
     private readonly NullAudioBackend backend = new();
-    private readonly Scene scene;
+    private readonly TestScene scene;
 
-    public AudioChannelTests() => scene = new Scene(new SceneContext { Audio = backend });
+    public AudioChannelTests() => scene = new TestScene(context: new SceneContext { Audio = backend });
 
     public void Dispose() => scene.Dispose();
 
@@ -25,7 +26,7 @@ public sealed class AudioChannelTests : IDisposable
     [Fact]
     public void Channel_volumes_and_the_mute_reach_sounds_already_playing_and_sounds_started_later()
     {
-        var audio = scene.System<AudioSystem>();
+        var audio = scene.GetOrAddSystem<AudioSystem>();
         var (_, effect) = Playing(AudioChannel.Effects, 0.5f);
         var (_, music) = Playing(AudioChannel.Music, 0.8f);
 

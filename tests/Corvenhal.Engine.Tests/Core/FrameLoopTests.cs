@@ -48,7 +48,7 @@ public sealed class FrameLoopTests : IDisposable
         var obj = scene.CreateObject("o");
         obj.AddComponent(new Recorder { Journal = journal, Label = "c" });
         obj.AddComponent(new RoutineHost { Journal = journal });
-        var probe = scene.System<Probe>();
+        var probe = scene.GetOrAddSystem<Probe>();
         probe.At = SystemPhase.FixedStep;
         journal.Clear();
 
@@ -69,7 +69,7 @@ public sealed class FrameLoopTests : IDisposable
     [Fact]
     public void Fixed_steps_follow_scaled_time_and_a_stall_catches_up_at_most_five()
     {
-        var probe = scene.System<FixedProbe>();
+        var probe = scene.GetOrAddSystem<FixedProbe>();
 
         scene.Step(0.05f);
         Assert.Equal(2, probe.Runs);

@@ -191,7 +191,7 @@ public sealed class ParticleSystemTests : IDisposable
     {
         particles.startLifetime = 1f;
         particles.Emit(3);
-        var world = scene.System<RenderWorld>();
+        var world = scene.GetOrAddSystem<RenderWorld>();
         Assert.Contains(particles, world.ParticleSystems.ToArray());
         effect.SetActive(false);
         scene.Frames(128);

@@ -54,7 +54,7 @@ public class PhysicsStepTests
         using var scene = new TestScene(EngineTime.FixedStep);
         // Over a thousand colliders, so the grid also grows its buckets on the way.
         BuildField(scene, side: 28, out var all);
-        var world = scene.System<PhysicsWorld>();
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         for (int step = 0; step < 15; step++)
         {

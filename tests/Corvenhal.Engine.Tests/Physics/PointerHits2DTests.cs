@@ -10,7 +10,7 @@ public class PointerHits2DTests
     public void The_pointer_finds_a_2d_collider_in_pixels_without_a_camera_and_through_the_camera_with_one()
     {
         using var scene = new TestScene();
-        var physics = scene.System<PhysicsWorld>();
+        var physics = scene.GetOrAddSystem<PhysicsWorld>();
         var disc = scene.CreateObject("disc");
         disc.Transform.Position = new Vector3(100, 200, 0);
         disc.AddComponent<CircleCollider2D>().radius = 20;

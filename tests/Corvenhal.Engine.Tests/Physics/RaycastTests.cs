@@ -15,7 +15,7 @@ public class RaycastTests
         using var scene = new TestScene();
         Box(scene, "floor", Vector3.Zero, new Vector3(20, 1, 20));
         var handle = Sphere(scene, "handle", new Vector3(0, 3, 0));
-        var world = scene.System<PhysicsWorld>();
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.True(world.Raycast(Down, out var hit, 100f));
 
@@ -30,9 +30,9 @@ public class RaycastTests
     {
         using var scene = new TestScene();
         var floor = Box(scene, "floor", Vector3.Zero, new Vector3(20, 1, 20));
-        floor.Layer = PhysicsLayers.RequireLayer("Floor");
-        Sphere(scene, "handle", new Vector3(0, 3, 0)).Layer = PhysicsLayers.RequireLayer("Spline Points");
-        var world = scene.System<PhysicsWorld>();
+        floor.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
+        Sphere(scene, "handle", new Vector3(0, 3, 0)).PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.True(world.Raycast(Down, out var hit, 100f, PhysicsLayers.GetMask("Floor")));
         Assert.Equal("floor", hit.Collider.Name);
@@ -51,7 +51,7 @@ public class RaycastTests
         using var scene = new TestScene();
         Sphere(scene, "zone", Vector3.Zero, trigger: true);
 
-        Assert.Equal(expected, scene.System<PhysicsWorld>().Raycast(Down, out _, 100f, PhysicsLayers.AllMask, hitTriggers));
+        Assert.Equal(expected, scene.GetOrAddSystem<PhysicsWorld>().Raycast(Down, out _, 100f, PhysicsLayers.AllMask, hitTriggers));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class RaycastTests
     {
         using var scene = new TestScene();
         var ball = Sphere(scene, "ball", Vector3.Zero, radius: 2f);
-        var world = scene.System<PhysicsWorld>();
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.False(world.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out _));
         ball.GetComponent<SphereCollider>()!.Enabled = false;
@@ -73,7 +73,7 @@ public class RaycastTests
         var crate = Box(scene, "crate", Vector3.Zero, Vector3.One);
         crate.Transform.EulerAngles = new Vector3(0, 0, 45);
 
-        Assert.True(scene.System<PhysicsWorld>().Raycast(Down, out var hit));
+        Assert.True(scene.GetOrAddSystem<PhysicsWorld>().Raycast(Down, out var hit));
 
         Assert.Equal(MathF.Sqrt(0.5f), hit.Point.Y, 4);
         Assert.Equal(MathF.Sqrt(0.5f), MathF.Abs(hit.Normal.X), 4);
@@ -89,7 +89,7 @@ public class RaycastTests
         pillar.AddComponent<CapsuleCollider>().height = 3f;
         var origin = new Vector3(fromX, fromY, fromZ);
 
-        Assert.True(scene.System<PhysicsWorld>().Raycast(new Ray(origin, -origin), out var hit));
+        Assert.True(scene.GetOrAddSystem<PhysicsWorld>().Raycast(new Ray(origin, -origin), out var hit));
 
         Assert.Equal(expectedCoordinate, MathF.Max(hit.Point.X, hit.Point.Y), 4);
     }
@@ -99,7 +99,7 @@ public class RaycastTests
     {
         using var scene = new TestScene();
         var handle = Sphere(scene, "handle", new Vector3(5, 0, 0));
-        var world = scene.System<PhysicsWorld>();
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
         Assert.False(world.Raycast(Down, out _));
 
         handle.Transform.Position = new Vector3(0, 0, 0);
@@ -116,8 +116,8 @@ public class OverlapPoint2DTests
         using var scene = new TestScene();
         var back = Square(scene, "back", 5f);
         var front = Square(scene, "front", 1f);
-        front.Layer = PhysicsLayers.RequireLayer("UI");
-        var world = scene.System<PhysicsWorld>();
+        front.PhysicsLayer = PhysicsLayers.RequireLayer("UI");
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.Same(front.GetComponent<BoxCollider2D>(), world.OverlapPoint2D(new Vector2(0.2f, 0.2f)));
         Assert.Same(back.GetComponent<BoxCollider2D>(), world.OverlapPoint2D(new Vector2(0.2f, 0.2f), PhysicsLayers.GetMask("Default")));
@@ -135,7 +135,7 @@ public class OverlapPoint2DTests
         Square(scene, "first", 0f);
         var second = Square(scene, "second", 0f);
 
-        Assert.Same(second.GetComponent<BoxCollider2D>(), scene.System<PhysicsWorld>().OverlapPoint2D(Vector2.Zero));
+        Assert.Same(second.GetComponent<BoxCollider2D>(), scene.GetOrAddSystem<PhysicsWorld>().OverlapPoint2D(Vector2.Zero));
     }
 
     private static SceneObject Square(Scene scene, string name, float z)

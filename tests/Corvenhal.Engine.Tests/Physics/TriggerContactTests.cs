@@ -153,7 +153,7 @@ public class TriggerContactTests
         // The hero hears the key leave; the key, switched off, hears nothing.
         Assert.Equal(["enter key", "exit key"], Log(hero));
         Assert.Empty(Log(key));
-        Assert.Equal(0, scene.System<PhysicsWorld>().ContactCount);
+        Assert.Equal(0, scene.GetOrAddSystem<PhysicsWorld>().ContactCount);
     }
 
     [Fact]
@@ -249,6 +249,6 @@ public class TriggerContactTests
         scene.Frames(2);
 
         Assert.Equal(["enter coin", "exit coin"], Log(hero));
-        Assert.Equal(1, scene.System<PhysicsWorld>().ColliderCount);
+        Assert.Equal(1, scene.GetOrAddSystem<PhysicsWorld>().ColliderCount);
     }
 }

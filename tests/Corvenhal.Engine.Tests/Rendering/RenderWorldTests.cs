@@ -9,7 +9,7 @@ public sealed class RenderWorldTests : IDisposable
     private readonly TestScene scene = new();
     private readonly RenderWorld world;
 
-    public RenderWorldTests() => world = scene.System<RenderWorld>();
+    public RenderWorldTests() => world = scene.GetOrAddSystem<RenderWorld>();
 
     public void Dispose() => scene.Dispose();
 

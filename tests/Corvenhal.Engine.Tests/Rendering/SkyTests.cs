@@ -36,10 +36,10 @@ public sealed class SkyTests
     public void The_scene_shows_a_default_sky_until_a_level_sets_its_own()
     {
         using var scene = new TestScene();
-        var settings = scene.System<RenderSettings>();
+        var settings = scene.GetOrAddSystem<RenderSettings>();
         Assert.Same(RenderSettings.DefaultSky, settings.Sky);
         var night = SkyMaterial.TwoColor("night", Top, Bottom);
         settings.Sky = night;
-        Assert.Same(night, scene.System<RenderSettings>().Sky);
+        Assert.Same(night, scene.GetOrAddSystem<RenderSettings>().Sky);
     }
 }

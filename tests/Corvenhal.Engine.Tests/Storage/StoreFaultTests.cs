@@ -16,7 +16,16 @@ public sealed class StoreFaultTests : IDisposable
 
     private string At(string name) => Path.Combine(dir, name);
 
-    public static TheoryData<string> UnusablePlaces => ["saves.txt is a folder", "the temporary file is a folder", "the disk is full", "the folder is a file", "the folder is a dangling link"];
+    /// <summary>The full disk is a link to the full device, where the system has one.</summary>
+    public static TheoryData<string> UnusablePlaces
+    {
+        get
+        {
+            var places = new TheoryData<string> { "saves.txt is a folder", "the temporary file is a folder", "the folder is a file", "the folder is a dangling link" };
+            if (File.Exists("/dev/full")) places.Add("the disk is full");
+            return places;
+        }
+    }
 
     /// <summary>Sets the fault up and returns the store to write through.</summary>
     private KeyedFileStore Arrange(string place)
@@ -36,7 +45,6 @@ public sealed class StoreFaultTests : IDisposable
     [MemberData(nameof(UnusablePlaces))]
     public void A_folder_that_cannot_take_the_save_fails_with_one_error_naming_the_place(string place)
     {
-        if (place == "the disk is full" && !File.Exists("/dev/full")) return; // no full device to point at on this system
         var store = Arrange(place);
 
         var e = Assert.Throws<StoreAccessException>(() => store.Save("saves.txt?tag=LastLevelIndex", 3));

@@ -80,6 +80,6 @@ public class ScaleAnimationTests
         scene.Step(0.25f);
 
         Assert.Equal(1.5f, anim.Transform.LocalScale.X, 4);
-        Assert.Equal(1, scene.System<TweenSystem>().ActiveCount);
+        Assert.Equal(1, scene.GetOrAddSystem<TweenSystem>().ActiveCount);
     }
 }

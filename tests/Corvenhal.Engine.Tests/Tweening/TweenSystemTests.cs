@@ -261,7 +261,7 @@ public class TweenSystemTests
         scene.Frames(20);
 
         Assert.False(completed);
-        Assert.Equal(0, scene.System<TweenSystem>().ActiveCount);
+        Assert.Equal(0, scene.GetOrAddSystem<TweenSystem>().ActiveCount);
     }
 
     [Fact]

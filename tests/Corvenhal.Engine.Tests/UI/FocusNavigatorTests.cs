@@ -128,21 +128,21 @@ public sealed class FocusNavigatorTests : IDisposable
     {
         Button("Ok", Vector2.Zero);
         ui.Frame();
-        var gate = ui.Scene.InputGate;
+        var gate = ui.Scene.Scene.InputGate;
         gate.PointerHeldBack = true;
         var centre = new Vector2(540, 960);
         ui.Input.Press(centre);
         ui.Frame();
-        Assert.False(ui.Scene.Input.PrimaryDown);
-        Assert.False(ui.Scene.Input.PrimaryHeld);
+        Assert.False(ui.Scene.Scene.Input.PrimaryDown);
+        Assert.False(ui.Scene.Scene.Input.PrimaryHeld);
         ui.Release(centre);
         Assert.Equal(["Ok"], clicks);
-        Assert.True(ui.Scene.Input.PrimaryUp);
+        Assert.True(ui.Scene.Scene.Input.PrimaryUp);
 
         ui.Input.Fire(InputAction.Pause);
         ui.Frame();
-        Assert.True(ui.Scene.Input.Fired(InputAction.Pause));
+        Assert.True(ui.Scene.Scene.Input.Fired(InputAction.Pause));
         ui.Frame();
-        Assert.False(ui.Scene.Input.Fired(InputAction.Pause));
+        Assert.False(ui.Scene.Scene.Input.Fired(InputAction.Pause));
     }
 }

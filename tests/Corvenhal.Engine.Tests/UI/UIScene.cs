@@ -12,7 +12,7 @@ internal sealed class UIScene : IDisposable
         Platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height };
         Scene = new TestScene(context: new SceneContext { Input = Input, Platform = Platform });
         Canvas = Scene.CreateObject("Canvas").AddComponent<Canvas>();
-        UI = Scene.System<UISystem>();
+        UI = Scene.GetOrAddSystem<UISystem>();
     }
 
     public ScriptedInput Input { get; } = new();

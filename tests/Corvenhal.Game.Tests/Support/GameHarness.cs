@@ -13,7 +13,7 @@ public sealed class GameHarness : IDisposable
     {
         data = folder ?? new TempDataFolder();
         Scene = new TestScene(TestScene.SixtyHz, new SceneContext { Analytics = Analytics });
-        Game = GameScene.Create(Scene);
+        Game = GameRig.Create(Scene);
         for (int i = 0; i < levels; i++)
         {
             var root = Scene.CreateObject("Level " + (i + 1));
@@ -23,7 +23,7 @@ public sealed class GameHarness : IDisposable
     }
 
     public TestScene Scene { get; }
-    public GameScene Game { get; }
+    public GameRig Game { get; }
     public RecordingAnalytics Analytics { get; } = new();
     public List<string> Journal { get; } = [];
     public List<TestLevelController> Controllers { get; } = [];

@@ -39,12 +39,12 @@ public sealed class TinyLevel : IDisposable
     public TinyLevel()
     {
         Scene = new TestScene(FrameSeconds, new SceneContext { Input = Input, Analytics = Analytics });
-        Game = GameScene.Create(Scene);
+        Game = GameRig.Create(Scene);
         handleTemplate = HandleTemplate(Scene);
     }
 
     public TestScene Scene { get; }
-    public GameScene Game { get; }
+    public GameRig Game { get; }
     public ScriptedInput Input { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public LayerDefault Layer => Game.Layer;
@@ -59,7 +59,7 @@ public sealed class TinyLevel : IDisposable
         var player = root.AddComponent<MonoPlayerController>();
 
         var floor = Scene.CreateObject("Floor", root.Transform);
-        floor.Layer = PhysicsLayers.RequireLayer("Floor");
+        floor.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 6);
         floor.AddComponent<BoxCollider>().size = new Vector3(20, 1, 40);
 
@@ -150,7 +150,7 @@ public sealed class TinyLevel : IDisposable
     private MonoCharacter BuildCharacter(Transform parent, Spline path)
     {
         var obj = Scene.CreateObject("Character", parent);
-        obj.Layer = PhysicsLayers.RequireLayer("Character");
+        obj.PhysicsLayer = PhysicsLayers.RequireLayer("Character");
         var character = obj.AddComponent<MonoCharacter>();
         character.rigidbody = obj.AddComponent<RigidBody>();
         obj.AddComponent<SphereCollider>().radius = 0.4f;
@@ -193,7 +193,7 @@ public sealed class TinyLevel : IDisposable
     private static MonoSplinePoint HandleTemplate(Scene scene)
     {
         var obj = scene.CreateObject("Handle Template");
-        obj.Layer = PhysicsLayers.RequireLayer("Spline Points");
+        obj.PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
         obj.AddComponent<SphereCollider>().radius = 0.6f;
         var handle = obj.AddComponent<MonoSplinePoint>();
         obj.SetActive(false);

@@ -27,7 +27,7 @@ internal sealed class DragScene : IDisposable
         var access = camObj.AddComponent<MonoCamera>();
         access.cam = Camera;
         Layer.Bind(access);
-        Scene.System<UISystem>().WorldHitProvider = new PointerHits2D(Scene.System<PhysicsWorld>(), Camera);
+        Scene.GetOrAddSystem<UISystem>().WorldHitProvider = new PointerHits2D(Scene.GetOrAddSystem<PhysicsWorld>(), Camera);
         Canvas = Scene.CreateObject("Canvas").AddComponent<Canvas>();
         Frames(1);
     }
@@ -100,7 +100,7 @@ internal sealed class DragScene : IDisposable
         draggable.OnClick += () => Events.Add("click");
         Layer.Bind(draggable);
         if (interactable) draggable.Interactable = true;
-        Scene.System<UISystem>().Refresh();
+        Scene.GetOrAddSystem<UISystem>().Refresh();
         return draggable;
     }
 }

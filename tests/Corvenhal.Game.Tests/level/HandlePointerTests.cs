@@ -59,7 +59,7 @@ public sealed class HandlePointerTests
         s.UntilLevelStarted();
         var handle = s.Built.PlayerCtrl.points[0];
         var highlight = handle.GetComponent<MonoHandleHighlight>()!;
-        var ui = s.Scene.System<UISystem>();
+        var ui = s.Scene.GetOrAddSystem<UISystem>();
 
         s.Input.MoveTo(LevelPlay.ScreenOf(handle.Transform.Position));
         s.Frames(30);
@@ -85,7 +85,7 @@ public sealed class HandlePointerTests
         s.UntilLevelStarted().Frames(60);
         var button = MonoPanelStartMenu.Default.buttonStart;
         var face = button.targetGraphic!;
-        var ui = s.Scene.System<UISystem>();
+        var ui = s.Scene.GetOrAddSystem<UISystem>();
         var centre = RectTransform.Of(button.SceneObject).ScreenRect.Center;
         float faceY = face.Rect.anchoredPosition.Y;
 

@@ -135,7 +135,7 @@ public sealed class MonoLevelControllerTests
         Assert.All(level.Player.points, h => Assert.False(h.SceneObject.ActiveSelf));
         Assert.Null(vcamMain.Follow);
         Assert.Equal(t.Layer.StartVcamMainPos, vcamMain.Transform.Position);
-        Assert.Equal(GameScene.MainViewAngles.X, vcamMain.Transform.EulerAngles.X, 3);
+        Assert.Equal(GameRig.MainViewAngles.X, vcamMain.Transform.EulerAngles.X, 3);
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public sealed class MonoLevelControllerTests
             Assert.Equal(allKeys ? [(RecordingAnalytics.Completed, 1)] : [], t.Analytics.Events);
             Assert.Equal(allKeys ? 1 : 0, wins);
             Assert.Equal(allKeys ? [] : ["boss sent, state Play"], boss.Journal);
-            Assert.Equal(allKeys ? 1 : 0, t.Scene.System<CameraSystem>().ActiveImpulseCount);
+            Assert.Equal(allKeys ? 1 : 0, t.Scene.GetOrAddSystem<CameraSystem>().ActiveImpulseCount);
             t.Frames(20);
             Assert.Equal(allKeys ? "victory" : "praying", Playing(level.Character.animPlayer));
         }

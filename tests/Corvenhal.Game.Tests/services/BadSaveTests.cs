@@ -77,7 +77,16 @@ public sealed class BadSaveTests
     }
 
     /// <summary>Name, and what to put in the data folder so that the save cannot be written.</summary>
-    public static TheoryData<string> Folders => ["saves.txt is a folder", "its temporary file is a folder", "the disk is full"];
+    /// <remarks>The full disk is a link to the full device, where the system has one.</remarks>
+    public static TheoryData<string> Folders
+    {
+        get
+        {
+            var folders = new TheoryData<string> { "saves.txt is a folder", "its temporary file is a folder" };
+            if (File.Exists("/dev/full")) folders.Add("the disk is full");
+            return folders;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Folders))]
@@ -88,10 +97,7 @@ public sealed class BadSaveTests
         {
             case "saves.txt is a folder": Directory.CreateDirectory(folder.SavesPath); break;
             case "its temporary file is a folder": Directory.CreateDirectory(folder.SavesPath + ".tmp"); break;
-            default:
-                if (!File.Exists("/dev/full")) return; // no full device to point at on this system
-                File.CreateSymbolicLink(folder.SavesPath + ".tmp", "/dev/full");
-                break;
+            default: File.CreateSymbolicLink(folder.SavesPath + ".tmp", "/dev/full"); break;
         }
 
         using var h = new GameHarness(levels: 2, folder).Launch();

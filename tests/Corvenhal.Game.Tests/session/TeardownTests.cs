@@ -49,6 +49,17 @@ public sealed class TeardownTests
         Assert.False(scene.IsAlive);
     }
 
+    [Fact]
+    public void Scenes_built_played_and_torn_down_in_a_loop_keep_the_heap_flat()
+    {
+        for (int i = 0; i < 3; i++) PlayAndDispose();
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        for (int i = 0; i < 10; i++) PlayAndDispose();
+        long after = GC.GetTotalMemory(forceFullCollection: true);
+
+        Assert.True(after <= before * 1.1, $"the heap grew from {before} to {after} bytes over 10 scenes");
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference PlayAndDispose()
     {

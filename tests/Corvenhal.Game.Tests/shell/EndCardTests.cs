@@ -17,14 +17,14 @@ public sealed class EndCardTests
         game.PressContinue().Frames(1);
         Assert.True(end.panel.IsShown);
         Assert.Equal(1, game.LevelNumber);
-        Assert.True(game.Scene.InputGate.PointerHeldBack);
+        Assert.True(game.Scene.Scene.InputGate.PointerHeldBack);
         int total = game.Levels.Sum(l => l.Treasure.Count);
         Assert.Equal($"Treasure collected: {end.TreasureCollected} of {total}", end.line.text);
         Assert.Equal(ProgressRecords.BestTreasure(7), end.TreasureCollected);
 
         game.Command(InputAction.Submit);
         Assert.False(end.panel.IsShown);
-        Assert.False(game.Scene.InputGate.PointerHeldBack);
+        Assert.False(game.Scene.Scene.InputGate.PointerHeldBack);
         game.UntilLevelStarted().PlaceSolution().PressStart().RunUntilWinPanel().PressContinue().Frames(1);
         Assert.False(end.panel.IsShown);
         Assert.Equal(2, game.LevelNumber);

@@ -29,7 +29,7 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(1, game.LevelNumber);
         // Nor can the keyboard reach it.
         game.Command(InputAction.FocusNext).Command(InputAction.FocusNext).Command(InputAction.FocusNext);
-        Assert.DoesNotContain(game.Scene.System<UISystem>().Focus.FrontButtons, b => b != Select.tiles[0].button && b != Select.back);
+        Assert.DoesNotContain(game.Scene.GetOrAddSystem<UISystem>().Focus.FrontButtons, b => b != Select.tiles[0].button && b != Select.back);
     }
 
     [Fact]

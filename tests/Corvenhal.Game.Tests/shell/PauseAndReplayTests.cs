@@ -25,13 +25,13 @@ public sealed class PauseAndReplayTests : IDisposable
         game.Frames(60);
         Assert.True(Shell.pause.IsShown);
         Assert.Equal(0f, game.Scene.Time.TimeScale);
-        Assert.True(game.Scene.InputGate.PointerHeldBack);
+        Assert.True(game.Scene.Scene.InputGate.PointerHeldBack);
         Assert.Equal(before, CharacterAt);
 
         game.Command(InputAction.Pause).Frames(30);
         Assert.False(Shell.pause.IsShown);
         Assert.Equal(1f, game.Scene.Time.TimeScale);
-        Assert.False(game.Scene.InputGate.PointerHeldBack);
+        Assert.False(game.Scene.Scene.InputGate.PointerHeldBack);
         Assert.NotEqual(before, CharacterAt);
         game.RunUntilWinPanel();
     }
@@ -59,7 +59,7 @@ public sealed class PauseAndReplayTests : IDisposable
         var seen = new List<Button>();
         for (int i = 0; i < 5; i++)
         {
-            seen.Add(game.Scene.System<UISystem>().Focus.Focused!);
+            seen.Add(game.Scene.GetOrAddSystem<UISystem>().Focus.Focused!);
             game.Command(InputAction.FocusDown);
         }
         Assert.Equal([Shell.resume, Shell.restartLevel, Shell.levels, Shell.settingsButton, Shell.quit], seen);
@@ -71,7 +71,7 @@ public sealed class PauseAndReplayTests : IDisposable
         Assert.True(Shell.pause.IsShown);
         Assert.False(Shell.settingsPanel.IsShown);
         // Back on the overlay the focus is where it left, on the settings button.
-        var ui = game.Scene.System<UISystem>();
+        var ui = game.Scene.GetOrAddSystem<UISystem>();
         Assert.Same(Shell.settingsButton, ui.Focus.Focused);
         Assert.Same(Shell.resume, ui.Focus.DefaultButton());
         game.Command(InputAction.Pause);
@@ -83,7 +83,7 @@ public sealed class PauseAndReplayTests : IDisposable
     public void Quit_from_the_overlay_asks_the_platform_to_quit_with_the_level_saved()
     {
         game.Command(InputAction.Pause).Tap(Shell.quit);
-        Assert.True(game.Scene.Platform.QuitRequested);
+        Assert.True(game.Scene.Scene.Platform.QuitRequested);
         Assert.Equal(0, game.SavedLevelIndex());
     }
 

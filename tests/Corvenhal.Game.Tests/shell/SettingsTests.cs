@@ -35,7 +35,7 @@ public sealed class SettingsTests : IDisposable
             Press(first, view.shadows);
             Press(first, view.russian);
 
-            var audio = first.Scene.System<AudioSystem>();
+            var audio = first.Scene.GetOrAddSystem<AudioSystem>();
             Assert.Equal((0.7f, 0.8f, true), (audio.ChannelVolume(AudioChannel.Effects), audio.ChannelVolume(AudioChannel.Music), audio.Muted));
             Assert.Equal(("70%", "80%"), (view.effectsValue.text, view.musicValue.text));
             Assert.Equal(LocalizationManager.Russian, LocalizationManager.Language);
@@ -46,7 +46,7 @@ public sealed class SettingsTests : IDisposable
         var s = second.Shell.Settings;
         Assert.Equal((0.7f, 0.8f, true, LocalizationManager.Russian, true, false),
             (s.EffectsVolume, s.MusicVolume, s.Muted, s.Language, s.Fullscreen, s.Shadows));
-        var again = second.Scene.System<AudioSystem>();
+        var again = second.Scene.GetOrAddSystem<AudioSystem>();
         Assert.Equal((0.7f, 0.8f, true), (again.ChannelVolume(AudioChannel.Effects), again.ChannelVolume(AudioChannel.Music), again.Muted));
         Assert.Equal(LocalizationManager.Russian, LocalizationManager.Language);
         Assert.Equal("СТАРТ", Caption(MonoPanelStartMenu.Default.buttonStart));

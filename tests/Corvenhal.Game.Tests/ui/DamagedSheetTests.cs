@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.ui;
 
@@ -23,8 +24,8 @@ public sealed class DamagedSheetTests
     {
         using var data = new TempDataFolder();
         using var sheets = new LocalizationFixture(("Panels", sheet));
-        using var scene = new Scene();
-        var game = GameScene.Create(scene);
+        using var scene = new TestScene();
+        var game = GameRig.Create(scene);
         var root = scene.CreateObject("Level 1");
         root.AddComponent(new TestLevelController());
         game.AddLevel(root);
@@ -38,6 +39,6 @@ public sealed class DamagedSheetTests
         var only = Assert.Single(complaints);
         Assert.True(only.Line.StartsWith(warning, StringComparison.Ordinal), name + ": " + only.Line);
         Assert.Equal(builtIn, start.text);
-        Assert.Equal(0, scene.CallbackErrorCount);
+        Assert.Equal(0, scene.Scene.CallbackErrorCount);
     }
 }

@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.ui;
 
@@ -23,7 +24,7 @@ public sealed class LevelBadgeTests : IDisposable
     [InlineData(SystemLanguage.Russian, 4, "Уровень 4 · Сад самоцветов")]
     public void The_badge_names_the_shipped_level_in_the_players_language(SystemLanguage language, int level, string badgeText)
     {
-        using var scene = new Scene(new SceneContext { Platform = new HeadlessPlatform { Language = language } });
+        using var scene = new TestScene(context: new SceneContext { Platform = new HeadlessPlatform { Language = language } });
         var content = GameContent.Build(scene, LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
         ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, level - 1);
         content.Game.Launch();

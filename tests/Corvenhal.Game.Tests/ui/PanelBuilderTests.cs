@@ -12,7 +12,7 @@ public sealed class PanelBuilderTests
     public void The_progress_panel_gets_as_many_key_slots_as_asked(int keys)
     {
         using var scene = new TestScene();
-        var game = GameScene.Create(scene, keys);
+        var game = GameRig.Create(scene, keys);
 
         var slots = game.Panels.ProgressView.keys;
         Assert.Equal(keys, slots.Count);
@@ -24,7 +24,7 @@ public sealed class PanelBuilderTests
     public void A_key_slot_is_a_hollow_key_under_a_gold_one_of_the_same_size_and_the_counter_a_gem()
     {
         using var scene = new TestScene();
-        var game = GameScene.Create(scene, 3);
+        var game = GameRig.Create(scene, 3);
         scene.Frames(1);
         var progress = game.Panels.ProgressView;
 

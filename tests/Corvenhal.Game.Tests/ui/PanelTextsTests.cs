@@ -17,9 +17,9 @@ public sealed class PanelTextsTests : IDisposable
         data.Dispose();
     }
 
-    private static GameScene Launch(Scene scene)
+    private static GameRig Launch(Scene scene)
     {
-        var game = GameScene.Create(scene);
+        var game = GameRig.Create(scene);
         var root = scene.CreateObject("Level 1");
         root.AddComponent(new TestLevelController());
         game.AddLevel(root);

@@ -64,7 +64,7 @@ public sealed class FunctionsHierarchyTests : IDisposable
 
         Functions.SetLayerRecursively(root, 4);
 
-        Assert.All(new[] { root, child, grandchild }, o => Assert.Equal(4, o.Layer));
+        Assert.All(new[] { root, child, grandchild }, o => Assert.Equal(4, o.PhysicsLayer));
     }
 
     [Fact]

@@ -3,13 +3,13 @@ using Corvenhal.Engine;
 namespace Corvenhal.Source;
 
 /// <summary>The whole game in one scene: the shared objects, every level built from its file, in play order, and the front end around them.</summary>
-public sealed record GameContent(GameScene Game, IReadOnlyList<LevelBuilder.BuiltLevel> Levels, ShellParts Shell)
+public sealed record GameContent(GameRig Game, IReadOnlyList<LevelBuilder.BuiltLevel> Levels, ShellParts Shell)
 {
-    /// <summary>Builds the game into <paramref name="scene"/>; nothing runs until <see cref="GameScene.Launch"/>.</summary>
+    /// <summary>Builds the game into <paramref name="scene"/>; nothing runs until <see cref="GameRig.Launch"/>.</summary>
     public static GameContent Build(Scene scene, IReadOnlyList<LevelData> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        var game = GameScene.Create(scene, LevelMetrics.KeyIndicators);
+        var game = GameRig.Create(scene, LevelMetrics.KeyIndicators);
         var built = new List<LevelBuilder.BuiltLevel>(levels.Count);
         for (int i = 0; i < levels.Count; i++)
         {

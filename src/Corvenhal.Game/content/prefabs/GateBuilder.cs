@@ -32,7 +32,7 @@ public static class GateBuilder
 
     public static GateParts Build(Scene scene, Transform parent, Vector3 position, int keyHoles)
     {
-        var root = Parts.Group(scene, "Finish Gate", parent, position);
+        var root = BuilderKit.Group(scene, "Finish Gate", parent, position);
         var t = root.Transform;
         Stonework(scene, t);
         var (player, idle, onWin, dust) = Doors(scene, root);
@@ -53,13 +53,13 @@ public static class GateBuilder
     /// <summary>The plinth, the pillars with their caps and the lintel, and the two doors on their hinges.</summary>
     private static void Stonework(Scene scene, Transform t)
     {
-        Parts.Mesh(scene, "Plinth", t, PrimitiveMeshes.Box, Palette.StoneDark, V(0, 0.06f, 0), V(3.6f, 0.12f, 1f));
+        BuilderKit.Mesh(scene, "Plinth", t, PrimitiveMeshes.Box, Palette.StoneDark, V(0, 0.06f, 0), V(3.6f, 0.12f, 1f));
         foreach (float x in new[] { -1.35f, 1.35f })
         {
-            Parts.Mesh(scene, x < 0 ? "Pillar L" : "Pillar R", t, PrimitiveMeshes.Box, Palette.Stone, V(x, 1.35f, 0), V(0.6f, 2.7f, 0.6f));
-            Parts.Mesh(scene, x < 0 ? "Cap L" : "Cap R", t, PrimitiveMeshes.Sphere, Palette.Brass, V(x, 3.4f, 0), Parts.Uniform(0.42f));
+            BuilderKit.Mesh(scene, x < 0 ? "Pillar L" : "Pillar R", t, PrimitiveMeshes.Box, Palette.Stone, V(x, 1.35f, 0), V(0.6f, 2.7f, 0.6f));
+            BuilderKit.Mesh(scene, x < 0 ? "Cap L" : "Cap R", t, PrimitiveMeshes.Sphere, Palette.Brass, V(x, 3.4f, 0), BuilderKit.Uniform(0.42f));
         }
-        Parts.Mesh(scene, "Lintel", t, PrimitiveMeshes.Box, Palette.StoneDark, V(0, 2.9f, 0), V(3.4f, 0.6f, 0.7f));
+        BuilderKit.Mesh(scene, "Lintel", t, PrimitiveMeshes.Box, Palette.StoneDark, V(0, 2.9f, 0), V(3.4f, 0.6f, 0.7f));
         Door(scene, t, "Door L", -1.05f, 0.525f);
         Door(scene, t, "Door R", 1.05f, -0.525f);
     }
@@ -69,7 +69,7 @@ public static class GateBuilder
     {
         var t = root.Transform;
         // The clips grow the marker as the doors start to swing, which raises the dust.
-        var dustCue = Parts.Group(scene, "Opening Cue", t);
+        var dustCue = BuilderKit.Group(scene, "Opening Cue", t);
         dustCue.Transform.LocalScale = Vector3.Zero;
         var idle = AnimationClip.Build("Gate Idle", 1f, WrapMode.Loop)
             .Euler("Door L", Hold(Vector3.Zero))
@@ -104,7 +104,7 @@ public static class GateBuilder
     private static List<KeyHoleParts> KeyHoles(Scene scene, Transform t, int count, AnimationClip idle, AnimationClip open)
     {
         var holes = new List<KeyHoleParts>();
-        var row = Parts.Group(scene, "Key Holes", t, V(0, 2.9f, -0.37f));
+        var row = BuilderKit.Group(scene, "Key Holes", t, V(0, 2.9f, -0.37f));
         for (int i = 0; i < count; i++)
         {
             float x = (i - (count - 1) * 0.5f) * HoleSpacing;
@@ -115,14 +115,14 @@ public static class GateBuilder
 
     private static KeyHoleParts KeyHole(Scene scene, Transform row, string name, Vector3 at, AnimationClip idle, AnimationClip open)
     {
-        var hole = Parts.Group(scene, name, row, at);
+        var hole = BuilderKit.Group(scene, name, row, at);
         // The clips scale the slot's group, so its disc shape lives on the mesh below it.
-        var slot = Parts.Group(scene, "Slot", hole.Transform);
-        Parts.Mesh(scene, "Disc", slot.Transform, PrimitiveMeshes.Cylinder, Palette.KeySlot, Vector3.Zero, V(0.38f, 0.05f, 0.38f), V(90, 0, 0));
-        var key = Parts.Group(scene, "Key", hole.Transform, V(0, 0, -0.04f));
+        var slot = BuilderKit.Group(scene, "Slot", hole.Transform);
+        BuilderKit.Mesh(scene, "Disc", slot.Transform, PrimitiveMeshes.Cylinder, Palette.KeySlot, Vector3.Zero, V(0.38f, 0.05f, 0.38f), V(90, 0, 0));
+        var key = BuilderKit.Group(scene, "Key", hole.Transform, V(0, 0, -0.04f));
         key.Transform.LocalScale = Vector3.Zero;
-        Parts.Mesh(scene, "Bow", key.Transform, PrimitiveMeshes.Torus, Palette.Gold, V(0, 0.06f, 0), Parts.Uniform(0.3f), V(90, 0, 0));
-        Parts.Mesh(scene, "Stem", key.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0, -0.08f, 0), V(0.06f, 0.16f, 0.04f));
+        BuilderKit.Mesh(scene, "Bow", key.Transform, PrimitiveMeshes.Torus, Palette.Gold, V(0, 0.06f, 0), BuilderKit.Uniform(0.3f), V(90, 0, 0));
+        BuilderKit.Mesh(scene, "Stem", key.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0, -0.08f, 0), V(0.06f, 0.16f, 0.04f));
         var player = hole.AddComponent<AnimationPlayer>();
         player.AddClip(idle);
         player.AddClip(open);
@@ -165,9 +165,9 @@ public static class GateBuilder
 
     private static void Door(Scene scene, Transform gate, string name, float hingeX, float leafX)
     {
-        var hinge = Parts.Group(scene, name, gate, V(hingeX, 0.12f, 0));
-        Parts.Mesh(scene, "Leaf", hinge.Transform, PrimitiveMeshes.Box, Palette.GateDoor, V(leafX, 1.2f, 0), V(1.05f, 2.4f, 0.16f));
-        Parts.Mesh(scene, "Ring", hinge.Transform, PrimitiveMeshes.Torus, Palette.Brass, V(leafX * 0.3f, 1.2f, -0.1f), Parts.Uniform(0.22f), V(90, 0, 0));
+        var hinge = BuilderKit.Group(scene, name, gate, V(hingeX, 0.12f, 0));
+        BuilderKit.Mesh(scene, "Leaf", hinge.Transform, PrimitiveMeshes.Box, Palette.GateDoor, V(leafX, 1.2f, 0), V(1.05f, 2.4f, 0.16f));
+        BuilderKit.Mesh(scene, "Ring", hinge.Transform, PrimitiveMeshes.Torus, Palette.Brass, V(leafX * 0.3f, 1.2f, -0.1f), BuilderKit.Uniform(0.22f), V(90, 0, 0));
     }
 
     /// <summary>

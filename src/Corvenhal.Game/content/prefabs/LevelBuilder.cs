@@ -75,7 +75,7 @@ public static class LevelBuilder
     /// <summary>The floor tiles, each of which the player's handles may be dragged over.</summary>
     private static Transform Floor(Scene scene, Transform t, LevelData level, MonoPlayerController playerCtrl)
     {
-        var floor = Parts.Group(scene, "Floor", t);
+        var floor = BuilderKit.Group(scene, "Floor", t);
         for (int i = 0; i < level.Floor.Count; i++)
             playerCtrl.floorTiles.Add(FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i).GetComponent<BoxCollider>()!);
         return floor.Transform;
@@ -83,7 +83,7 @@ public static class LevelBuilder
 
     private static Transform Props(Scene scene, Transform t, LevelData level)
     {
-        var props = Parts.Group(scene, "Props", t);
+        var props = BuilderKit.Group(scene, "Props", t);
         for (int i = 0; i < level.Decorations.Count; i++) DecorationBuilder.Build(scene, props.Transform, level.Decorations[i], i);
         return props.Transform;
     }
@@ -91,7 +91,7 @@ public static class LevelBuilder
     private static (Transform Holder, List<CollectableBuilder.CollectableParts> Keys, List<CollectableBuilder.CollectableParts> Treasure) Collectables(
         Scene scene, Transform t, LevelData level)
     {
-        var collectables = Parts.Group(scene, "Collectables", t);
+        var collectables = BuilderKit.Group(scene, "Collectables", t);
         var keys = new List<CollectableBuilder.CollectableParts>();
         for (int i = 0; i < level.Keys.Count; i++) keys.Add(CollectableBuilder.Key(scene, collectables.Transform, level.Keys[i], i));
         var treasure = new List<CollectableBuilder.CollectableParts>();

@@ -57,13 +57,13 @@ public static class PanelBuilder
         return new ScenePanels(mainMenu, startMenu, progress, progressView, joystick, joystickParts, failed, failedView, win, winView);
     }
 
-    /// <summary>A line at the foot of the screen, above every panel, shown only while progress cannot be saved.</summary>
+    /// <summary>A line along the top of the screen, over every panel, shown only while progress cannot be saved.</summary>
     private static MonoSaveNotice SaveNotice(Transform canvas)
     {
         var obj = Child(canvas, "Save Notice");
         Stretch(obj);
         var notice = obj.AddComponent<MonoSaveNotice>();
-        var label = Text(obj.Transform, "Line", "Progress is not being saved", 40f, Ink, Bottom, new Vector2(0f, 24f), new Vector2(1000f, 60f))
+        var label = Text(obj.Transform, "Line", "Progress is not being saved", 40f, Ink, Top, new Vector2(0f, -24f), new Vector2(1000f, 60f))
             .Localized(MonoSaveNotice.TextKey);
         notice.line = label.SceneObject;
         notice.line.SetActive(false);

@@ -25,7 +25,7 @@ public static class PathBuilder
 
     public static PathParts Build(Scene scene, Transform parent, PathData path)
     {
-        var root = Parts.Group(scene, "Path", parent);
+        var root = BuilderKit.Group(scene, "Path", parent);
         var spline = root.AddComponent<Spline>();
         var points = new Vector3[path.Points.Count];
         for (int i = 0; i < points.Length; i++) points[i] = LevelRoute.ToWorld(path.Points[i], Height);
@@ -40,12 +40,12 @@ public static class PathBuilder
     /// <summary>The handle template; it stays inactive, only its copies are shown.</summary>
     public static HandleParts HandleTemplate(Scene scene, Transform? parent)
     {
-        var root = Parts.Group(scene, "Handle Template", parent);
-        root.Layer = PhysicsLayers.RequireLayer("Spline Points");
-        var view = Parts.Group(scene, "View", root.Transform);
-        var pulse = Parts.Group(scene, "Pulse", view.Transform, V(0, RingHeight, 0));
-        var ring = Parts.Mesh(scene, "Ring", pulse.Transform, PrimitiveMeshes.Torus, Palette.Handle, Vector3.Zero, V(1.25f, 1.6f, 1.25f));
-        Parts.Mesh(scene, "Core", pulse.Transform, PrimitiveMeshes.Sphere, Palette.HandleCore, V(0, 0.1f, 0), V(0.36f, 0.2f, 0.36f));
+        var root = BuilderKit.Group(scene, "Handle Template", parent);
+        root.PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
+        var view = BuilderKit.Group(scene, "View", root.Transform);
+        var pulse = BuilderKit.Group(scene, "Pulse", view.Transform, V(0, RingHeight, 0));
+        var ring = BuilderKit.Mesh(scene, "Ring", pulse.Transform, PrimitiveMeshes.Torus, Palette.Handle, Vector3.Zero, V(1.25f, 1.6f, 1.25f));
+        BuilderKit.Mesh(scene, "Core", pulse.Transform, PrimitiveMeshes.Sphere, Palette.HandleCore, V(0, 0.1f, 0), V(0.36f, 0.2f, 0.36f));
         var clip = AnimationClip.Build("Handle Pulse", 1.2f, WrapMode.Loop)
             .Scale("", Keys((0, Vector3.One), (0.6f, V(1.12f, 1.12f, 1.12f)), (1.2f, Vector3.One)));
         var player = pulse.AddComponent<AnimationPlayer>();

@@ -26,7 +26,7 @@ public static class RouteMarkBuilder
     public static SceneObject Build(Scene scene, Transform parent, LevelHazards hazards)
     {
         ArgumentNullException.ThrowIfNull(hazards);
-        var root = Parts.Group(scene, "Hazard Routes", parent);
+        var root = BuilderKit.Group(scene, "Hazard Routes", parent);
         var t = root.Transform;
         for (int i = 0; i < hazards.MovingObstacles.Count; i++)
         {
@@ -37,7 +37,7 @@ public static class RouteMarkBuilder
         for (int i = 0; i < hazards.Drums.Count; i++)
         {
             var d = hazards.Drums[i];
-            Parts.Mesh(scene, "Drum Band " + (i + 1), t, PrimitiveMeshes.Box, Band, LevelRoute.ToWorld(d.Position, MarkHeight),
+            BuilderKit.Mesh(scene, "Drum Band " + (i + 1), t, PrimitiveMeshes.Box, Band, LevelRoute.ToWorld(d.Position, MarkHeight),
                 new Vector3(HazardBuilders.DrumLength, 0.01f, HazardBuilders.DrumRadius * 2f), new Vector3(0f, d.Turn, 0f));
         }
         return root;
@@ -45,10 +45,10 @@ public static class RouteMarkBuilder
 
     private static void Route(Scene scene, Transform parent, string name, IReadOnlyList<Vector2> points, bool closed)
     {
-        var group = Parts.Group(scene, name, parent);
+        var group = BuilderKit.Group(scene, name, parent);
         var g = group.Transform;
         for (int i = 0; i < points.Count; i++)
-            Parts.Mesh(scene, "Stop " + (i + 1), g, PrimitiveMeshes.Cylinder, Mark, LevelRoute.ToWorld(points[i], MarkHeight), new Vector3(StopSize, 0.01f, StopSize));
+            BuilderKit.Mesh(scene, "Stop " + (i + 1), g, PrimitiveMeshes.Cylinder, Mark, LevelRoute.ToWorld(points[i], MarkHeight), new Vector3(StopSize, 0.01f, StopSize));
         int legs = closed && points.Count > 2 ? points.Count : points.Count - 1;
         for (int i = 0; i < legs; i++) Dashes(scene, g, points[i], points[(i + 1) % points.Count]);
     }
@@ -70,7 +70,7 @@ public static class RouteMarkBuilder
         {
             float at = clear + (count > 1 ? DashLength * 0.5f + k * step : usable * 0.5f);
             var p = from + along * at;
-            Parts.Mesh(scene, "Dash", parent, PrimitiveMeshes.Box, Mark, LevelRoute.ToWorld(p, MarkHeight),
+            BuilderKit.Mesh(scene, "Dash", parent, PrimitiveMeshes.Box, Mark, LevelRoute.ToWorld(p, MarkHeight),
                 new Vector3(DashWidth, 0.01f, MathF.Min(DashLength, usable)), new Vector3(0f, turn, 0f));
         }
     }

@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.checks;
 
@@ -27,7 +28,7 @@ public sealed class SoakTests
         EngineLog.DevelopmentBuild = false;
         var levels = SoakLevels();
         var input = new ScriptedInput();
-        using var scene = new Scene(new SceneContext { Input = input });
+        using var scene = new TestScene(context: new SceneContext { Input = input });
         var content = GameContent.Build(scene, levels);
         content.Game.Launch();
         var play = new LevelPlay(scene, input);
@@ -62,13 +63,13 @@ public sealed class SoakTests
             largestPool = Math.Max(largestPool, ProcessorSoundPool.Default!.SoundPool.Count);
             if (p + 1 == WarmUpPlays)
             {
-                objectsAfterWarmUp = scene.Objects.Count;
+                objectsAfterWarmUp = scene.Scene.Objects.Count;
                 heapAfterWarmUp = GC.GetTotalMemory(forceFullCollection: true);
             }
         }
 
         long heap = GC.GetTotalMemory(forceFullCollection: true);
-        Assert.Equal(objectsAfterWarmUp, scene.Objects.Count);
+        Assert.Equal(objectsAfterWarmUp, scene.Scene.Objects.Count);
         Assert.InRange(largestPool, 1, SoundPoolBound);
         Assert.True(heap <= heapAfterWarmUp * 1.1, $"the heap grew from {heapAfterWarmUp} to {heap} bytes over {plays - WarmUpPlays} plays");
         // Every level with a hazard kills its unedited run on the way.

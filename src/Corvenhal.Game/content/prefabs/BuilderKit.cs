@@ -4,7 +4,7 @@ using Corvenhal.Engine;
 namespace Corvenhal.Source;
 
 /// <summary>Small helpers the builders share: an object under a parent, placed, with a mesh drawn in a material.</summary>
-internal static class Parts
+internal static class BuilderKit
 {
     public static SceneObject Group(Scene scene, string name, Transform? parent, Vector3 localPosition = default)
     {

@@ -4,12 +4,12 @@ using Corvenhal.Engine;
 namespace Corvenhal.Source;
 
 /// <summary>
-/// The parts of the game scene every level shares: the layer with its data object, the state
-/// machine and its panels. Levels are added by the caller before the layer is launched.
+/// What every level of a game scene hangs on: the layer with its data object, the state machine,
+/// its panels and the cameras. Levels are added by the caller before the layer is launched.
 /// </summary>
-public sealed class GameScene
+public sealed class GameRig
 {
-    private GameScene(Scene scene, LayerDefault layer, DataGameMain data, MonoUI ui, ScenePanels panels)
+    private GameRig(Scene scene, LayerDefault layer, DataGameMain data, MonoUI ui, ScenePanels panels)
     {
         Scene = scene;
         Layer = layer;
@@ -33,7 +33,7 @@ public sealed class GameScene
     /// Creates the shared objects in <paramref name="scene"/>, with key slots on the progress panel
     /// for the largest level's keys; nothing runs until <see cref="Launch"/>.
     /// </summary>
-    public static GameScene Create(Scene scene, int keyIndicators = PanelBuilder.DefaultKeyIndicators)
+    public static GameRig Create(Scene scene, int keyIndicators = PanelBuilder.DefaultKeyIndicators)
     {
         var layer = scene.CreateObject("Layer").AddComponent<LayerDefault>();
         var camera = CreateCameras(scene, layer);
@@ -42,7 +42,7 @@ public sealed class GameScene
         ui.mainCanvas = canvas.AddComponent<Canvas>();
         var data = new DataGameMain();
         var panels = PanelBuilder.Build(ui, data, keyIndicators);
-        return new GameScene(scene, layer, data, ui, panels) { Camera = camera };
+        return new GameRig(scene, layer, data, ui, panels) { Camera = camera };
     }
 
     /// <summary>Adds a level made of the given root objects, in play order.</summary>
@@ -81,7 +81,7 @@ public sealed class GameScene
         var monoCamera = real.AddComponent<MonoCamera>();
         monoCamera.cam = real.AddComponent<Camera>();
         monoCamera.cameraBrain = real.AddComponent<CameraBrain>();
-        scene.System<UISystem>().WorldHitProvider = new PointerHits2D(scene.System<PhysicsWorld>(), monoCamera.cam);
+        scene.GetOrAddSystem<UISystem>().WorldHitProvider = new PointerHits2D(scene.GetOrAddSystem<PhysicsWorld>(), monoCamera.cam);
 
         var vcam = scene.CreateObject("Vcam Main");
         vcam.Transform.Position = MainViewPosition;
