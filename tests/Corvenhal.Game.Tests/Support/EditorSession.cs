@@ -21,7 +21,8 @@ public sealed class EditorSession : IDisposable
     public static string FixtureFolder => System.IO.Path.Combine(AppContext.BaseDirectory, "editor", "Fixtures");
 
     /// <param name="shipped">A level file to copy and open, from <see cref="FixtureFolder"/> if it is there, else from the shipped levels; null starts a new level.</param>
-    public EditorSession(string? shipped = null, SystemLanguage language = SystemLanguage.English)
+    /// <param name="asShipped">Opens the shipped file even where a fixture of that name is kept.</param>
+    public EditorSession(string? shipped = null, SystemLanguage language = SystemLanguage.English, bool asShipped = false)
     {
         LocalizationManager.Clear();
         Folder = System.IO.Path.Combine(data.Path, "levels");
@@ -35,7 +36,7 @@ public sealed class EditorSession : IDisposable
         else
         {
             string fixture = System.IO.Path.Combine(FixtureFolder, shipped);
-            File.Copy(File.Exists(fixture) ? fixture : System.IO.Path.Combine(LevelLibrary.DefaultFolder, shipped), Path);
+            File.Copy(File.Exists(fixture) && !asShipped ? fixture : System.IO.Path.Combine(LevelLibrary.DefaultFolder, shipped), Path);
             Editor = LevelEditor.Open(Path, Input, context);
         }
         Frames(2);
