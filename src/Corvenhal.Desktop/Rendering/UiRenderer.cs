@@ -15,11 +15,31 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
     public const float LineGap = 0.2f;
     private const int CornerSegments = 8;
 
-    public void Draw(Scene scene, int height)
+    private UISystem? prepared;
+    private int preparedHeight;
+    private int drawnLook;
+    private bool hasDrawn;
+
+    /// <summary>Lays the interface out for the next frame; false when it would look exactly as the last one drawn.</summary>
+    public bool Prepare(Scene scene, int height)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var ui = scene.System<UISystem>();
         ui.Refresh();
-        var graphics = ui.Graphics;
+        bool changed = !hasDrawn || !ReferenceEquals(ui, prepared) || height != preparedHeight || Look(ui) != drawnLook;
+        prepared = ui;
+        preparedHeight = height;
+        return changed;
+    }
+
+    /// <summary>Draws the interface last prepared.</summary>
+    public void Draw()
+    {
+        if (prepared is null) throw new InvalidOperationException("Prepare the interface before drawing it.");
+        drawnLook = Look(prepared);
+        hasDrawn = true;
+        int height = preparedHeight;
+        var graphics = prepared.Graphics;
         for (int i = 0; i < graphics.Count; i++)
         {
             var g = graphics[i];
@@ -29,6 +49,36 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
             if (g is Engine.Image image) DrawImage(image, rect);
             else if (g is TextLabel label) DrawLabel(label, rect);
         }
+    }
+
+    /// <summary>What the live graphics show, folded into one number: equal numbers draw the same picture.</summary>
+    private static int Look(UISystem ui)
+    {
+        var look = new HashCode();
+        var graphics = ui.Graphics;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (!g.IsLive) continue;
+            look.Add(g.Rect.ScreenRect);
+            look.Add(g.DrawColor);
+            if (g is Engine.Image image)
+            {
+                look.Add(image.PixelCornerRadius);
+                look.Add(image.sprite);
+            }
+            else if (g is TextLabel label)
+            {
+                look.Add(label.text);
+                look.Add(label.PixelFontSize);
+                look.Add(label.alignment);
+            }
+            else
+            {
+                look.Add(g);
+            }
+        }
+        return look.ToHashCode();
     }
 
     /// <summary>Clicks the button of the panel in front: the top-most live, clickable button shown.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
 using Raylib_cs;
@@ -78,22 +79,38 @@ public sealed class WindowHost : IDisposable
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
+        var clock = new FrameClock();
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
+            float interval = clock.Tick();
             keys.Poll();
             RunHostActions();
-            float real = Raylib.GetFrameTime();
-            float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
+            float delta = options.FixedDelta ?? (interval > 0 ? MathF.Min(interval, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             player?.BeforeStep();
+            long started = Stopwatch.GetTimestamp();
             scene.Step(delta);
-            overlay.Record(real > 0 ? real : delta);
-
-            Raylib.BeginDrawing();
-            drawer.Draw(scene);
-            if (options.Development) overlay.Draw(fonts.Get(18));
+            float update = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
             frames++;
             if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             bool last = options.Frames is int limit && frames >= limit;
+
+            // A frame that would look as the one on screen is not drawn: the window keeps showing it.
+            if (!drawer.Prepare(scene) && !overlay.Changed && !last)
+            {
+                if (options.Development) overlay.Record(interval, update, 0f);
+                Raylib.PollInputEvents();
+                clock.WaitRest(WindowSettings.TargetFps);
+                continue;
+            }
+            long drawing = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            drawer.Draw();
+            if (options.Development)
+            {
+                GlDirect.Finish();
+                overlay.Record(interval, update, (float)Stopwatch.GetElapsedTime(drawing).TotalSeconds);
+                overlay.Draw(fonts.Get(18));
+            }
             if (last && options.Screenshot is { } shot && !SaveScreenshot(shot, errors))
             {
                 Raylib.EndDrawing();

@@ -1,0 +1,51 @@
+using System.Runtime.InteropServices;
+
+namespace Corvenhal.Desktop;
+
+/// <summary>
+/// The few OpenGL calls rlgl does not offer, taken straight from the system's OpenGL library
+/// (they are as old as OpenGL 1.1, so every driver exports them by name). Each does nothing when
+/// the library cannot be found.
+/// </summary>
+public static unsafe class GlDirect
+{
+    public const int Always = 0x0207;
+    public const int LessOrEqual = 0x0203;
+
+    private static delegate* unmanaged<void> finish;
+    private static delegate* unmanaged<int, void> depthFunc;
+    private static bool looked;
+
+    /// <summary>
+    /// Waits until the driver has done all the drawing asked of it. A software renderer does most of
+    /// its work then, so a frame's drawing cost is only known after this; the development overlay and
+    /// the bench use it, ordinary frames never wait.
+    /// </summary>
+    public static void Finish()
+    {
+        if (!looked) Find();
+        if (finish != null) finish();
+    }
+
+    /// <summary>How depth tests compare; rlgl keeps "less or equal", and so must whoever changes it.</summary>
+    public static void DepthFunc(int comparison)
+    {
+        if (!looked) Find();
+        if (depthFunc != null) depthFunc(comparison);
+    }
+
+    private static void Find()
+    {
+        looked = true;
+        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in libraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library)) continue;
+            if (NativeLibrary.TryGetExport(library, "glFinish", out var f)) finish = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(library, "glDepthFunc", out var d)) depthFunc = (delegate* unmanaged<int, void>)d;
+            return;
+        }
+    }
+}

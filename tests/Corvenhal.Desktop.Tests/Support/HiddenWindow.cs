@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace Corvenhal.Desktop.Tests.Support;
+
+/// <summary>A hidden window of the game's size opened in the test process, for drawing and reading back frames.</summary>
+public sealed class HiddenWindow : IDisposable
+{
+    public HiddenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowSettings.Width, WindowSettings.Height, "Corvenhal test");
+        Raylib.SetTargetFPS(0);
+    }
+
+    public int Width => Raylib.GetRenderWidth();
+    public int Height => Raylib.GetRenderHeight();
+
+    /// <summary>The pixels drawn so far this frame, bottom row last, four bytes each.</summary>
+    public static unsafe byte[] ReadPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}
