@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Corvenhal.Desktop.Tests.Rendering;
 
 /// <summary>Frames drawn over the cached still world against frames drawn whole, in a hidden window.</summary>
-public sealed class StillWorldCacheTests
+public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<HiddenWindow>
 {
     private const int FramesToCompare = 90;
 
@@ -67,7 +67,6 @@ public sealed class StillWorldCacheTests
     [MemberData(nameof(ShadowsOnAndOff))]
     public void Frames_over_the_cached_still_world_match_frames_drawn_whole(bool shadows)
     {
-        using var window = new HiddenWindow();
         using var diorama = new Diorama();
         using var cached = new WorldRenderer(shadows);
         using var whole = new WorldRenderer(shadows, stillCache: false);
@@ -105,7 +104,6 @@ public sealed class StillWorldCacheTests
     [WindowFact]
     public void A_scene_where_nothing_moves_draws_no_new_frame_once_settled_and_a_change_draws_again()
     {
-        using var window = new HiddenWindow();
         using var diorama = new Diorama();
         using var renderer = new WorldRenderer(shadows: true);
         int Drawn(int frames, Action? eachFrame = null)

@@ -2,16 +2,25 @@ using Raylib_cs;
 
 namespace Corvenhal.Desktop.Tests.Support;
 
-/// <summary>A hidden window of the game's size opened in the test process, for drawing and reading back frames.</summary>
+/// <summary>
+/// A hidden window of the game's size opened in the test process, for drawing and reading back
+/// frames; one per test class (a class fixture), since the window library is set up once per window.
+/// Without a display it opens nothing: the tests that use it are skipped.
+/// </summary>
 public sealed class HiddenWindow : IDisposable
 {
     public HiddenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (!DisplayCheck.HasDisplay()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowSettings.Width, WindowSettings.Height, "Corvenhal test");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The hidden test window did not open.");
         Raylib.SetTargetFPS(0);
+        Opened = true;
     }
+
+    public bool Opened { get; }
 
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
@@ -33,5 +42,8 @@ public sealed class HiddenWindow : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        if (Opened) Raylib.CloseWindow();
+    }
 }
