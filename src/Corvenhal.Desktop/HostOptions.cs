@@ -10,7 +10,7 @@ public sealed record HostOptions
 
     public const string Usage =
         "usage: Corvenhal [check-levels] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
-        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--help]";
+        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--redraw-all] [--help]";
 
     public const string Help = Usage + """
 
@@ -30,6 +30,7 @@ public sealed record HostOptions
           --screenshot F   save the last frame drawn as a PNG image to F (window runs)
           --no-shadows     draw without shadows, for slow machines
           --hidden-window  open the window hidden (for automated runs)
+          --redraw-all     development: draw every frame whole, as a reference for the cached drawing
           --help           print this text
         """;
 
@@ -52,6 +53,9 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public bool Shadows { get; init; } = true;
     public bool HiddenWindow { get; init; }
+
+    /// <summary>Every frame drawn whole, without the cached still world: to compare against.</summary>
+    public bool RedrawAll { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -69,6 +73,7 @@ public sealed record HostOptions
                 case "--dev": o = o with { Development = true }; break;
                 case "--no-shadows": o = o with { Shadows = false }; break;
                 case "--hidden-window": o = o with { HiddenWindow = true }; break;
+                case "--redraw-all": o = o with { RedrawAll = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var f) || !int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)

@@ -14,6 +14,7 @@ public static unsafe class GlDirect
 
     private static delegate* unmanaged<void> finish;
     private static delegate* unmanaged<int, void> depthFunc;
+    private static delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
     private static bool looked;
 
     /// <summary>
@@ -34,6 +35,16 @@ public static unsafe class GlDirect
         if (depthFunc != null) depthFunc(comparison);
     }
 
+    /// <summary>The colour of one pixel of the frame being drawn (x, y from the bottom-left corner); false without the library.</summary>
+    public static bool ReadPixel(int x, int y, Span<byte> rgba)
+    {
+        if (!looked) Find();
+        if (readPixels == null || rgba.Length < 4) return false;
+        const int Rgba = 0x1908, UnsignedByte = 0x1401;
+        fixed (byte* p = rgba) readPixels(x, y, 1, 1, Rgba, UnsignedByte, p);
+        return true;
+    }
+
     private static void Find()
     {
         looked = true;
@@ -45,6 +56,7 @@ public static unsafe class GlDirect
             if (!NativeLibrary.TryLoad(name, out var library)) continue;
             if (NativeLibrary.TryGetExport(library, "glFinish", out var f)) finish = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(library, "glDepthFunc", out var d)) depthFunc = (delegate* unmanaged<int, void>)d;
+            if (NativeLibrary.TryGetExport(library, "glReadPixels", out var r)) readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)r;
             return;
         }
     }

@@ -27,19 +27,28 @@ public static class ShadowReach
 
     public static PixelRect Of(Bounds caster, Vector3 lightDirection, float floorY, Matrix4x4 viewProjection, int width, int height)
     {
+        if (lightDirection.Y > -FlattestLight) return PixelRect.Screen(width, height);
+        return OnScreen(caster, viewProjection, width, height, lightDirection, floorY);
+    }
+
+    /// <summary>The pixels a box covers on screen, with <see cref="EdgePixels"/> around.</summary>
+    public static PixelRect OnScreen(Bounds box, Matrix4x4 viewProjection, int width, int height) =>
+        OnScreen(box, viewProjection, width, height, -Vector3.UnitY, float.PositiveInfinity);
+
+    private static PixelRect OnScreen(Bounds box, Matrix4x4 viewProjection, int width, int height, Vector3 lightDirection, float floorY)
+    {
         var screen = PixelRect.Screen(width, height);
-        if (lightDirection.Y > -FlattestLight) return screen;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        var min = caster.Min;
-        var max = caster.Max;
+        var min = box.Min;
+        var max = box.Max;
         for (int corner = 0; corner < 8; corner++)
         {
             var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
-            float drop = MathF.Max(p.Y - floorY, 0f) / -lightDirection.Y;
+            float drop = float.IsPositiveInfinity(floorY) ? 0f : MathF.Max(p.Y - floorY, 0f) / -lightDirection.Y;
             for (int end = 0; end < 2; end++)
             {
                 var clip = Vector4.Transform(new Vector4(end == 0 ? p : p + lightDirection * drop, 1f), viewProjection);
-                // Behind the camera a point has no place on screen; the shadow may be anywhere.
+                // Behind the camera a point has no place on screen; the box may cover anything.
                 if (clip.W <= 1e-4f) return screen;
                 float x = (clip.X / clip.W * 0.5f + 0.5f) * width;
                 float y = (clip.Y / clip.W * 0.5f + 0.5f) * height;

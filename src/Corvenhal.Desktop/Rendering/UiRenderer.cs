@@ -32,19 +32,46 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
         return changed;
     }
 
-    /// <summary>Draws the interface last prepared.</summary>
-    public void Draw()
+    /// <summary>Draws the interface last prepared: only within <paramref name="parts"/> (window pixels from the bottom-left) unless that is empty.</summary>
+    public void Draw(ReadOnlySpan<PixelRect> parts = default)
     {
         if (prepared is null) throw new InvalidOperationException("Prepare the interface before drawing it.");
         drawnLook = Look(prepared);
         hasDrawn = true;
+        if (parts.IsEmpty)
+        {
+            DrawGraphics(null);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        foreach (var r in parts)
+        {
+            Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
+            DrawGraphics(r);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The pixels a graphic may paint: its rectangle, and for text a margin of a font size, as glyphs may overhang.</summary>
+    private static PixelRect Reach(Graphic g, UIRect r)
+    {
+        int pad = 2 + (g is TextLabel label ? (int)MathF.Ceiling(label.PixelFontSize) : 0);
+        return new PixelRect((int)MathF.Floor(r.X) - pad, (int)MathF.Floor(r.Y) - pad, (int)MathF.Ceiling(r.X + r.Width) + pad, (int)MathF.Ceiling(r.Y + r.Height) + pad);
+    }
+
+    /// <summary>Draws the live graphics, or only those that reach into <paramref name="within"/>.</summary>
+    private void DrawGraphics(PixelRect? within)
+    {
         int height = preparedHeight;
-        var graphics = prepared.Graphics;
+        var graphics = prepared!.Graphics;
         for (int i = 0; i < graphics.Count; i++)
         {
             var g = graphics[i];
             if (!g.IsLive) continue;
             var r = g.Rect.ScreenRect;
+            if (within is { } clip && !clip.Overlaps(Reach(g, r))) continue;
             var rect = new Rectangle(r.X, height - r.Y - r.Height, r.Width, r.Height);
             if (g is Engine.Image image) DrawImage(image, rect);
             else if (g is TextLabel label) DrawLabel(label, rect);

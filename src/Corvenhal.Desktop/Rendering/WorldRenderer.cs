@@ -32,6 +32,11 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<(MeshRenderer, Bounds)> stillReceivers = [];
     private readonly DrawBuckets reachedBuckets = new();
     private readonly List<SplineRenderer> reachedStrips = [];
+    private readonly PixelRegions changes = new();
+    private readonly PixelRegions redrawn = new();
+    private readonly PixelRect[] lastChanges = new PixelRect[PixelRegions.Capacity];
+    private int lastChangeCount;
+    private bool lastWasCached;
     private readonly int litViewProjection, litLightViewProjection, litMaterialColor, litEmission, litUnlit,
         litLightDirection, litLightColor, litAmbient, litShadowMap, litMovingShadowMap, litShadowsOn, litMovingShadowsOn,
         litShadowTexel, litShadowNormalOffset, litShadowDepthBias;
@@ -102,9 +107,16 @@ public sealed class WorldRenderer : IDisposable
         return !hasDrawn || tracker.AnyChanged || prepared != drawn || HasParticles(world);
     }
 
-    /// <summary>Draws the frame last prepared.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws the frame last prepared. With <paramref name="keptFrame"/> the screen still holds the
+    /// last frame this renderer drew, and only what changed since is drawn again where it can be;
+    /// <see cref="RedrawnRects"/> then says where (empty: everywhere).
+    /// </summary>
+    public void Draw(bool keptFrame = false)
     {
+        redrawn.Clear();
+        bool lastCached = lastWasCached;
+        lastWasCached = false;
         if (scene is null) throw new InvalidOperationException("Prepare the frame before drawing it.");
         DrawCalls = 0;
         ShadowRedrawPixels = 0;
@@ -142,17 +154,119 @@ public sealed class WorldRenderer : IDisposable
         }
         else
         {
+            bool rebuilt = false;
             if (!hasCache || tracker.StillChanged || cached != prepared || cachedSettledPasses != SettledShadowPasses)
+            {
                 BuildCache(settings.Sky, frustum, viewProjection, light, shadows);
+                rebuilt = true;
+            }
+            if (movingShadows) FindMovingShadowReach(light!);
+            FindChanges(world, movingShadows);
+            CachedFrames++;
+            lastWasCached = true;
+            if (keptFrame && lastCached && !rebuilt && prepared == previous)
+            {
+                DrawChangedParts(world, cam, frustum, viewProjection, light, shadows, movingShadows);
+                return;
+            }
+            CopyLastChanges();
             cache.CopyToScreen();
-            if (movingShadows) RedrawWhereMovingShadowsFall(frustum, viewProjection, light!);
+            if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);
             BeginWorld();
             DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows);
-            CachedFrames++;
         }
         DrawBillboards(world, cam);
         Rlgl.DisableDepthTest();
         GlConvention.EndWorld();
+    }
+
+    /// <summary>A part of the screen a frame drawn in parts always draws again (something else draws over it every frame).</summary>
+    public PixelRect? AlwaysRedrawn { get; set; }
+
+    /// <summary>Where the last partial frame was drawn again; empty after a whole frame.</summary>
+    public ReadOnlySpan<PixelRect> RedrawnRects => redrawn.Rects;
+
+    /// <summary>Pixels drawn again in the last frame, when it was drawn in parts; the whole screen otherwise.</summary>
+    public long RedrawnPixels
+    {
+        get
+        {
+            if (redrawn.Count == 0) return (long)prepared.Width * prepared.Height;
+            long sum = 0;
+            foreach (var r in redrawn.Rects) sum += r.Area;
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// The screen holds the last frame: only where something changed, this frame or the last (its
+    /// old place must be cleared), is the picture copied back and the changes drawn over it.
+    /// </summary>
+    private void DrawChangedParts(RenderWorld world, Camera cam, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight? light, bool shadows, bool movingShadows)
+    {
+        for (int i = 0; i < lastChangeCount; i++) redrawn.Add(lastChanges[i]);
+        foreach (var r in changes.Rects) redrawn.Add(r);
+        CopyLastChanges();
+        var rects = redrawn.Rects;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < rects.Length; i++)
+        {
+            var r = rects[i];
+            Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
+            cache!.CopyToScreen();
+        }
+        Rlgl.DisableScissorTest();
+        // Everything drawn from here lies within what was just copied back: each mover, sprite and
+        // particle cloud within its own box on screen, the moving shadows within their reach.
+        if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);
+        BeginWorld();
+        DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows);
+        DrawBillboards(world, cam);
+        Rlgl.DisableDepthTest();
+        GlConvention.EndWorld();
+    }
+
+    private void CopyLastChanges()
+    {
+        var rects = changes.Rects;
+        rects.CopyTo(lastChanges);
+        lastChangeCount = rects.Length;
+    }
+
+    /// <summary>Where on screen this frame differs from the picture: what moves, its shadows, sprites and particles.</summary>
+    private void FindChanges(RenderWorld world, bool movingShadows)
+    {
+        changes.Clear();
+        var vp = prepared.ViewProjection;
+        int w = prepared.Width, h = prepared.Height;
+        for (int i = 0; i < changingBuckets.Count; i++)
+        {
+            var worlds = changingBuckets[i].Worlds;
+            var local = changingBuckets[i].Mesh.LocalBounds;
+            for (int j = 0; j < worlds.Length; j++) changes.Add(ShadowReach.OnScreen(local.Transformed(worlds[j]), vp, w, h));
+        }
+        foreach (var strip in ChangingStrips) changes.Add(ShadowReach.OnScreen(strip.WorldBounds, vp, w, h));
+        foreach (var sprite in world.SpriteRenderers) changes.Add(ShadowReach.OnScreen(sprite.WorldBounds, vp, w, h));
+        foreach (var system in world.ParticleSystems)
+        {
+            var particles = system.Particles;
+            if (particles.Length == 0) continue;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int i = 0; i < particles.Length; i++)
+            {
+                var half = new Vector3(particles[i].Size * 0.75f);
+                min = Vector3.Min(min, particles[i].Position - half);
+                max = Vector3.Max(max, particles[i].Position + half);
+            }
+            changes.Add(ShadowReach.OnScreen(Bounds.FromMinMax(min, max), vp, w, h));
+        }
+        if (movingShadows)
+        {
+            foreach (var r in shadowRegions.Rects) changes.Add(r);
+        }
+        if (AlwaysRedrawn is { } always) changes.Add(always);
     }
 
     /// <summary>Prepares and draws in one go, whether or not anything changed.</summary>
@@ -183,7 +297,7 @@ public sealed class WorldRenderer : IDisposable
     /// again with them, only within their reach on screen and only where the copied depth shows
     /// those very surfaces (the same geometry gives the same depth), so what stands in front keeps.
     /// </summary>
-    private void RedrawWhereMovingShadowsFall(Frustum frustum, Matrix4x4 viewProjection, DirectionalLight light)
+    private void FindMovingShadowReach(DirectionalLight light)
     {
         shadowRegions.Clear();
         sweeps.Clear();
@@ -195,10 +309,9 @@ public sealed class WorldRenderer : IDisposable
             sweeps.Add(ShadowReach.Swept(bounds, direction, stillFloorY));
             shadowRegions.Add(ShadowReach.Of(bounds, direction, stillFloorY, prepared.ViewProjection, prepared.Width, prepared.Height));
         }
-        var regions = shadowRegions.Rects;
-        if (regions.Length == 0) return;
         reachedBuckets.Clear();
         reachedStrips.Clear();
+        if (shadowRegions.Count == 0) return;
         for (int i = 0; i < stillReceivers.Count; i++)
         {
             var (r, bounds) = stillReceivers[i];
@@ -210,14 +323,26 @@ public sealed class WorldRenderer : IDisposable
             if (strips[i].IsDrawn && Reached(strips[i].WorldBounds)) reachedStrips.Add(strips[i]);
         }
         reachedBuckets.Upload();
+    }
+
+    /// <summary>Shades the reached still surfaces again, in each of <paramref name="regions"/>, or within the scissor already set when there are none.</summary>
+    private void DrawReachedReceivers(ReadOnlySpan<PixelRect> regions, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight light)
+    {
+        if (shadowRegions.Count == 0) return;
+        var strips = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(reachedStrips);
         BeginWorld();
+        if (regions.Length == 0)
+        {
+            DrawLit(reachedBuckets, strips, frustum, viewProjection, light, shadows: true, movingShadows: true);
+            return;
+        }
         Rlgl.EnableScissorTest();
         for (int i = 0; i < regions.Length; i++)
         {
             var r = regions[i];
             ShadowRedrawPixels += r.Area;
             Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
-            DrawLit(reachedBuckets, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(reachedStrips), frustum, viewProjection, light, shadows: true, movingShadows: true);
+            DrawLit(reachedBuckets, strips, frustum, viewProjection, light, shadows: true, movingShadows: true);
         }
         Rlgl.DisableScissorTest();
     }

@@ -45,9 +45,12 @@ public sealed unsafe class FrameTimeOverlay : IDisposable
         Changed = true;
     }
 
+    /// <summary>Where it is drawn, in window pixels from the bottom-left corner.</summary>
+    public static PixelRect Area(int windowHeight) => new(4, windowHeight - 30, 384, windowHeight - 4);
+
     public void Draw(Font font)
     {
-        Raylib.DrawRectangle(4, 4, 330, 26, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawRectangle(4, 4, 380, 26, new Raylib_cs.Color(0, 0, 0, 150));
         Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(10, 8), 18, 1, new Raylib_cs.Color(255, 255, 255, 255));
         Changed = false;
     }

@@ -17,6 +17,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Development runs with a frame count report the managed bytes their steady frames allocated, after this prefix.</summary>
     public const string AllocationPrefix = "Steady frames allocated bytes: ";
 
+    /// <summary>Development runs with a frame count report how many frames were drawn, after this prefix.</summary>
+    public const string FramesDrawnPrefix = "Frames drawn: ";
+
     /// <summary>
     /// Frames left out of the allocation count: first uploads, font atlases, shader warm-up, and the
     /// level's appear animation (its drops are tweens and waits made once per level shown).
@@ -52,7 +55,7 @@ public sealed class WindowHost : IDisposable
         var content = GameBootstrap.Start(scene, options, levels);
         if (scripted is not null) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
         if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
-        drawer = new FrameDrawer(fonts, texts, options.Shadows);
+        drawer = new FrameDrawer(fonts, texts, options.Shadows, stillCache: !options.RedrawAll);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
@@ -95,7 +98,7 @@ public sealed class WindowHost : IDisposable
             bool last = options.Frames is int limit && frames >= limit;
 
             // A frame that would look as the one on screen is not drawn: the window keeps showing it.
-            if (!drawer.Prepare(scene) && !overlay.Changed && !last)
+            if (!drawer.Prepare(scene) && !overlay.Changed && !last && !options.RedrawAll)
             {
                 if (options.Development) overlay.Record(interval, update, 0f);
                 Raylib.PollInputEvents();
@@ -103,6 +106,7 @@ public sealed class WindowHost : IDisposable
                 continue;
             }
             long drawing = Stopwatch.GetTimestamp();
+            if (options.Development) drawer.DrawnOverAfter = FrameTimeOverlay.Area(Raylib.GetRenderHeight());
             Raylib.BeginDrawing();
             drawer.Draw();
             if (options.Development)
@@ -120,6 +124,8 @@ public sealed class WindowHost : IDisposable
             if (!last) continue;
             if (options.Development && frames > WarmUpFrames)
                 EngineLog.Info(AllocationPrefix + (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (options.Development)
+                EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FramesDrawnPrefix}{drawer.FramesDrawn} of {frames}, {drawer.FramesDrawnInParts} in parts"));
             break;
         }
         return Launcher.ExitOk;
