@@ -38,20 +38,30 @@ public static class Launcher
         EngineLog.DevelopmentBuild = options.Development;
 
         // Every file is read and checked before anything starts: the game never starts half a level.
-        IReadOnlyList<LevelData> levels;
+        // A window opens meanwhile, as the two take about as long; a bad file closes it again.
+        var loading = Task.Run(() => LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
+        if (!options.Headless && !options.CheckLevels) return WindowHost.Run(options, dataDir, loading, errors);
+        if (!TryWait(loading, errors, out var levels)) return ExitFailure;
+        if (options.CheckLevels) return CheckLevels(levels, output);
+        return HeadlessRunner.Run(options, dataDir, levels);
+    }
+
+    /// <summary>The levels once read; false, with the file's message written, when one is malformed.</summary>
+    public static bool TryWait(Task<IReadOnlyList<LevelData>> loading, TextWriter errors, out IReadOnlyList<LevelData> levels)
+    {
+        ArgumentNullException.ThrowIfNull(loading);
+        ArgumentNullException.ThrowIfNull(errors);
         try
         {
-            levels = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
+            levels = loading.GetAwaiter().GetResult();
+            return true;
         }
         catch (LevelFormatException e)
         {
             errors.WriteLine(e.Message);
-            return ExitFailure;
+            levels = [];
+            return false;
         }
-
-        if (options.CheckLevels) return CheckLevels(levels, output);
-        if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels);
-        return WindowHost.Run(options, dataDir, levels, errors);
     }
 
     /// <summary>Plays every level unedited and with its solution; a row per level, the summary last.</summary>

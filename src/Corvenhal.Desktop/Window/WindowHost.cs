@@ -38,14 +38,16 @@ public sealed class WindowHost : IDisposable
     private readonly IAudioBackend audio;
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
+    private readonly FirstUseWarmer warmer;
 
     private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
     {
         this.options = options;
-        OpenWindow(options);
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
         keys = new HostKeys(new RaylibKeySource(), options.Development);
+        FirstUseWarmer.WarmOffThread();
         fonts = new FontLibrary(FontLocator.Find());
+        warmer = new FirstUseWarmer(fonts);
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
         audio = RaylibAudioBackend.Open();
         // With --play a script moves the pointer in place of the mouse.
@@ -59,8 +61,16 @@ public sealed class WindowHost : IDisposable
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
-    public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, TextWriter errors)
+    /// <summary>Opens the window while the levels are still being read, then runs the game on them.</summary>
+    public static int Run(HostOptions options, string dataDir, Task<IReadOnlyList<LevelData>> loading, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        OpenWindow(options);
+        if (!Launcher.TryWait(loading, errors, out var levels))
+        {
+            Raylib.CloseWindow();
+            return Launcher.ExitFailure;
+        }
         using var host = new WindowHost(options, dataDir, levels);
         return host.Loop(errors);
     }
@@ -94,6 +104,7 @@ public sealed class WindowHost : IDisposable
             scene.Step(delta);
             float update = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
             frames++;
+            if (frames > 1 && !warmer.Done) warmer.Step(scene);
             if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             bool last = options.Frames is int limit && frames >= limit;
 
