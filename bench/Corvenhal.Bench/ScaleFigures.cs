@@ -76,7 +76,11 @@ internal static class ScaleFigures
         return Steps(scene, 100);
     }
 
-    /// <summary>Seconds to add that many mesh renderers to live objects and have the host take them up.</summary>
+    /// <summary>
+    /// Seconds to add that many mesh renderers to live objects and have the host take them up. The
+    /// collector is held off while it runs: with 10,000 new objects alive its young-generation
+    /// passes would copy them over and over, a cost of the collector and not of registering.
+    /// </summary>
     private static double AddRenderers(int count)
     {
         using var scene = new Scene();
@@ -85,11 +89,19 @@ internal static class ScaleFigures
         var tracker = new RendererTracker();
         var world = scene.System<RenderWorld>();
         Timing.SettleGarbage();
-        return Timing.Seconds(() =>
+        bool held = GC.TryStartNoGCRegion(200_000_000);
+        try
         {
-            for (int i = 0; i < count; i++) objects[i].AddComponent<MeshRenderer>().mesh = PrimitiveMeshes.Box;
-            tracker.Update(world);
-        });
+            return Timing.Seconds(() =>
+            {
+                for (int i = 0; i < count; i++) objects[i].AddComponent<MeshRenderer>().mesh = PrimitiveMeshes.Box;
+                tracker.Update(world);
+            });
+        }
+        finally
+        {
+            if (held && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
     }
 
     private static double Steps(Scene scene, int steps)

@@ -15,6 +15,8 @@ public static unsafe class GlDirect
     private static delegate* unmanaged<void> finish;
     private static delegate* unmanaged<int, void> depthFunc;
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
+    private static delegate* unmanaged<int, uint, void> bindTexture;
+    private static delegate* unmanaged<int, int, int, void> texParameter;
     private static bool looked;
 
     /// <summary>
@@ -45,6 +47,24 @@ public static unsafe class GlDirect
         return true;
     }
 
+    /// <summary>
+    /// Makes a depth texture answer lookups by comparing: a lookup gives the share of the four
+    /// nearest texels that are not nearer than the depth asked about, blended by position.
+    /// </summary>
+    public static void MakeComparing(uint depthTexture)
+    {
+        if (!looked) Find();
+        if (bindTexture == null || texParameter == null) return;
+        const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+        const int CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D;
+        bindTexture(Texture2D, depthTexture);
+        texParameter(Texture2D, MinFilter, Linear);
+        texParameter(Texture2D, MagFilter, Linear);
+        texParameter(Texture2D, CompareMode, CompareRefToTexture);
+        texParameter(Texture2D, CompareFunc, LessOrEqual);
+        bindTexture(Texture2D, 0);
+    }
+
     private static void Find()
     {
         looked = true;
@@ -56,6 +76,8 @@ public static unsafe class GlDirect
             if (!NativeLibrary.TryLoad(name, out var library)) continue;
             if (NativeLibrary.TryGetExport(library, "glFinish", out var f)) finish = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(library, "glDepthFunc", out var d)) depthFunc = (delegate* unmanaged<int, void>)d;
+            if (NativeLibrary.TryGetExport(library, "glBindTexture", out var b)) bindTexture = (delegate* unmanaged<int, uint, void>)b;
+            if (NativeLibrary.TryGetExport(library, "glTexParameteri", out var t)) texParameter = (delegate* unmanaged<int, int, int, void>)t;
             if (NativeLibrary.TryGetExport(library, "glReadPixels", out var r)) readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)r;
             return;
         }
