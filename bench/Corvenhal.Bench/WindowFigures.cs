@@ -72,29 +72,39 @@ internal static class WindowFigures
         return new Figure("render_vs_bare_ratio", Timing.Median(ours) / Timing.Median(bare), Goal.AtMost(0.4));
     }
 
-    /// <summary>Level 1's main menu at rest (the camera still, the handles pulsing): our frame against the same frame drawn whole.</summary>
+    /// <summary>
+    /// Level 1's main menu at rest (the camera still, the handles pulsing): our frames against the
+    /// same menu drawn whole. Each drawer has the window to itself for a stretch of frames, in turns,
+    /// as ours draws in parts only over a frame it drew itself; the first frames of a stretch, which
+    /// prove the kept frame again, are left out.
+    /// </summary>
     private static Figure MenuFrame(IReadOnlyList<LevelData> levels, FontLibrary fonts, NativeText texts)
     {
+        const int Stretch = 60, Proving = 5, Stretches = 4;
         using var run = new GameRun(levels, 0, null, platform: Platform());
         using var cached = new FrameDrawer(fonts, texts, shadows: true);
         using var whole = new FrameDrawer(fonts, texts, shadows: true, stillCache: false);
         while (!GameRun.LevelStarted) run.Step();
+        for (int f = 0; f < RendererTracker.FramesToSettle * 2; f++) run.Step();
         var ours = new List<double>();
         var full = new List<double>();
-        for (int f = 0; f < MenuFrames + RendererTracker.FramesToSettle * 2; f++)
+        for (int stretch = 0; stretch < Stretches * 2; stretch++)
         {
-            run.Step();
-            Raylib.BeginDrawing();
-            double a = Work(() =>
+            bool mine = stretch % 2 == 0;
+            var drawer = mine ? cached : whole;
+            for (int f = 0; f < Stretch; f++)
             {
-                if (cached.Prepare(run.Scene)) cached.Draw();
-            });
-            double b = Work(() => whole.Draw(run.Scene));
-            Raylib.EndDrawing();
-            if (f < RendererTracker.FramesToSettle * 2) continue;
-            ours.Add(a);
-            full.Add(b);
+                run.Step();
+                Raylib.BeginDrawing();
+                double ms = Work(() =>
+                {
+                    if (drawer.Prepare(run.Scene) || !mine) drawer.Draw();
+                });
+                Raylib.EndDrawing();
+                if (f >= Proving) (mine ? ours : full).Add(ms);
+            }
         }
+        Console.Error.WriteLine($"menu: {Timing.Median(ours):F2} ms a frame drawn in parts ({cached.FramesDrawnInParts} of {cached.FramesDrawn}), {Timing.Median(full):F2} ms drawn whole");
         return new Figure("menu_frame_ratio", Timing.Median(ours) / Timing.Median(full), Goal.AtMost(0.15));
     }
 
