@@ -20,7 +20,7 @@ internal sealed class BareLoop : IDisposable
         var camera = new Camera3D(t.Position, t.Position + t.Forward, t.Up, cam.FieldOfView, CameraProjection.Perspective);
         Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
         Raylib.BeginMode3D(camera);
-        foreach (var r in scene.System<RenderWorld>().MeshRenderers)
+        foreach (var r in scene.GetOrAddSystem<RenderWorld>().MeshRenderers)
         {
             if (r.mesh is not { } mesh || mesh.Indices.Length == 0) continue;
             if (!uploaded.TryGetValue(mesh, out var gpu)) uploaded.Add(mesh, gpu = Upload(mesh));

@@ -66,7 +66,7 @@ internal sealed class GameRun : IDisposable
         {
             using var run = new GameRun(levels, i, null);
             for (int f = 0; f < LevelPlay.MaxFramesPerStep && !LevelStarted; f++) run.Step();
-            int count = run.Scene.System<RenderWorld>().MeshRenderers.Length;
+            int count = run.Scene.GetOrAddSystem<RenderWorld>().MeshRenderers.Length;
             if (count > most) (best, most) = (i, count);
         }
         return best;

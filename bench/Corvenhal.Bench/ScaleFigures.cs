@@ -87,7 +87,7 @@ internal static class ScaleFigures
         var objects = new SceneObject[count];
         for (int i = 0; i < count; i++) objects[i] = scene.CreateObject("r");
         var tracker = new RendererTracker();
-        var world = scene.System<RenderWorld>();
+        var world = scene.GetOrAddSystem<RenderWorld>();
         Timing.SettleGarbage();
         bool held = GC.TryStartNoGCRegion(200_000_000);
         try

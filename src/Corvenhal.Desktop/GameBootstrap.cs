@@ -12,6 +12,7 @@ public static class GameBootstrap
         // The layer reads the level to play from the save when it starts; it clamps an index past the end.
         if (options.Level is int level) ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, level - 1);
         content.Game.Launch();
+        if (options.Development) LevelFileReloader.Attach(scene, options.LevelsDir ?? LevelLibrary.DefaultFolder, levels);
         return content;
     }
 }

@@ -7,15 +7,17 @@ namespace Corvenhal.Desktop;
 public sealed record HostOptions
 {
     public const string CheckLevelsCommand = "check-levels";
+    public const string EditCommand = "edit";
 
     public const string Usage =
-        "usage: Corvenhal [check-levels] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
-        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--redraw-all] [--help]";
+        "usage: Corvenhal [check-levels | edit [--new] FILE] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
+        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--redraw-all] [--record FILE] [--replay FILE] [--help]";
 
     public const string Help = Usage + """
 
 
           check-levels     prove every level: its solution wins, its designed path does not
+          edit FILE        open the level file FILE in the level editor (edit --new FILE starts a new one)
           --headless       run without a window or sound (needs no display)
           --frames N       stop after N frames (N >= 1)
           --fixed-dt S     seconds per frame (default 1/60 headless, the real frame time in a window; 0 < S <= 1)
@@ -30,11 +32,21 @@ public sealed record HostOptions
           --screenshot F   save the last frame drawn as a PNG image to F (window runs)
           --no-shadows     draw without shadows, for slow machines
           --hidden-window  open the window hidden (for automated runs)
+          --record F       write every frame's time step, pointer and host keys to F, and how the run ended
+          --replay F       play the recording F back with the start options it was made with
+                           (--level, --fixed-dt, --levels), in the window or --headless; exits 1
+                           when the run does not end as the recorded one did
           --redraw-all     development: draw every frame whole, as a reference for the cached drawing
           --help           print this text
         """;
 
     public bool CheckLevels { get; init; }
+
+    /// <summary>The level file the editor opens (the edit command).</summary>
+    public string? EditFile { get; init; }
+
+    /// <summary>The editor starts <see cref="EditFile"/> from the empty template.</summary>
+    public bool EditNew { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
 
@@ -58,6 +70,12 @@ public sealed record HostOptions
     public bool RedrawAll { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>The file a recording of this run is written to.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording this run plays back.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -69,6 +87,12 @@ public sealed record HostOptions
             switch (a)
             {
                 case CheckLevelsCommand when i == 0: o = o with { CheckLevels = true }; break;
+                case EditCommand when i == 0:
+                    bool fresh = i + 1 < args.Count && args[i + 1] == "--new";
+                    if (fresh) i++;
+                    if (!TryValue(args, ref i, out var edited) || edited.Length == 0) return Fail(out error, "edit needs a level file: edit FILE or edit --new FILE");
+                    o = o with { EditFile = edited, EditNew = fresh };
+                    break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--dev": o = o with { Development = true }; break;
                 case "--no-shadows": o = o with { Shadows = false }; break;
@@ -112,10 +136,20 @@ public sealed record HostOptions
                     if (!TryValue(args, ref i, out var shot) || shot.Length == 0) return Fail(out error, "--screenshot needs a file name");
                     o = o with { Screenshot = shot };
                     break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var record) || record.Length == 0) return Fail(out error, "--record needs a file name");
+                    o = o with { Record = record };
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out var replay) || replay.Length == 0) return Fail(out error, "--replay needs a recording's file name");
+                    o = o with { Replay = replay };
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
+        if (o.Replay is not null && (o.Record is not null || o.Play != ScriptedPlay.None))
+            return Fail(out error, "--replay plays its recording's own input: it goes with neither --record nor --play");
         return o;
     }
 

@@ -4,29 +4,38 @@ using Corvenhal.Engine;
 
 namespace Corvenhal.Desktop;
 
-/// <summary>Appends each analytics event as one JSON line to a file of the data folder.</summary>
-public sealed class JsonLinesAnalytics(string path) : IAnalytics
+/// <summary>
+/// Writes each analytics event as one JSON line to a file of the data folder, off the frame: the
+/// event is stamped and queued, and a background writer turns it into text and appends it.
+/// Analytics never stop play; a file that cannot be written costs one warning and the events.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
-    public string Path { get; } = path;
+    private readonly BackgroundLineWriter<AnalyticsEvent> writer;
+
+    public JsonLinesAnalytics(string path) =>
+        writer = new BackgroundLineWriter<AnalyticsEvent>(path, static e => JsonSerializer.Serialize(e, AnalyticsJsonContext.Default.AnalyticsEvent), "analytics writer");
+
+    public string Path => writer.Path;
+
+    /// <summary>The analytics of a run: none when the data folder is already known to be unusable, which the player has been told.</summary>
+    public static IAnalytics Open(string dataDir) =>
+        KeyedFileStore.HasCurrent && KeyedFileStore.Current.Fault is not null
+            ? NullAnalytics.Instance
+            : new JsonLinesAnalytics(System.IO.Path.Combine(dataDir, FileName));
 
     public void LevelStarted(int level) => Append(RecordingAnalytics.Started, level);
     public void LevelRestarted(int level) => Append(RecordingAnalytics.Restarted, level);
     public void LevelCompleted(int level) => Append(RecordingAnalytics.Completed, level);
 
-    private void Append(string name, int level)
-    {
-        var line = JsonSerializer.Serialize(new AnalyticsEvent(name, level, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)),
-            AnalyticsJsonContext.Default.AnalyticsEvent);
-        try
-        {
-            File.AppendAllText(Path, line + "\n");
-        }
-        catch (IOException e)
-        {
-            // Losing an analytics line must never stop the game.
-            EngineLog.Warning($"Could not append to {Path}: {e.Message}");
-        }
-    }
+    /// <summary>Waits until every event so far is in the file (or dropped).</summary>
+    public void Flush() => writer.Flush();
+
+    /// <summary>Writes what is still queued, then stops the writer.</summary>
+    public void Dispose() => writer.Dispose();
+
+    private void Append(string name, int level) =>
+        writer.Enqueue(new AnalyticsEvent(name, level, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)));
 }

@@ -12,6 +12,25 @@ public static class Launcher
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(errors);
+        try
+        {
+            return RunChecked(args, output, errors);
+        }
+        catch (Exception e) when (!EngineLog.DevelopmentBuild)
+        {
+            // The last line of defence: a player gets one sentence, a developer (--dev) the whole trace.
+            errors.WriteLine($"Corvenhal stopped: {e.GetType().Name}: {e.Message}");
+            return ExitFailure;
+        }
+        finally
+        {
+            KeyedFileStore.ClearCurrent();
+        }
+    }
+
+    private static int RunChecked(string[] args, TextWriter output, TextWriter errors)
+    {
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -25,6 +44,21 @@ public static class Launcher
             return ExitOk;
         }
 
+        InputRecording? recording = null;
+        if (options.Replay is { } replay)
+        {
+            try
+            {
+                recording = InputRecording.Load(replay);
+            }
+            catch (InputRecordingException e)
+            {
+                errors.WriteLine($"Corvenhal: {e.Message}");
+                return ExitFailure;
+            }
+            options = RunInput.WithRecordedStart(options, recording, replay);
+        }
+
         if (!options.Headless && !options.CheckLevels && !DisplayCheck.HasDisplay())
         {
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -32,18 +66,30 @@ public static class Launcher
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        Directory.CreateDirectory(dataDir);
         KeyedFileStore.Current = new KeyedFileStore(dataDir);
         EngineLog.Sink = new ConsoleLogSink();
         EngineLog.DevelopmentBuild = options.Development;
+        // A folder that cannot be made is reported once; the game then plays without saving.
+        if (DataFolder.Prepare(dataDir) is { } fault) ProcessorSaveLoad.ReportUnusableFolder(fault);
+
+        if (options.EditFile is not null) return EditorHost.Run(options, output, errors);
 
         // Every file is read and checked before anything starts: the game never starts half a level.
         // A window opens meanwhile, as the two take about as long; a bad file closes it again.
         var loading = Task.Run(() => LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
-        if (!options.Headless && !options.CheckLevels) return WindowHost.Run(options, dataDir, loading, errors);
-        if (!TryWait(loading, errors, out var levels)) return ExitFailure;
+        IReadOnlyList<LevelData> levels = [];
+        if ((options.Headless || options.CheckLevels) && !TryWait(loading, errors, out levels)) return ExitFailure;
         if (options.CheckLevels) return CheckLevels(levels, output);
-        return HeadlessRunner.Run(options, dataDir, levels);
+        try
+        {
+            if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels, recording, output);
+            return WindowHost.Run(options, dataDir, loading, recording, output, errors);
+        }
+        catch (Exception e) when (options.Record is not null && e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Corvenhal: could not write the recording {options.Record}: {e.Message}");
+            return ExitFailure;
+        }
     }
 
     /// <summary>The levels once read; false, with the file's message written, when one is malformed.</summary>

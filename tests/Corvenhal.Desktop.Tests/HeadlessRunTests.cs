@@ -82,7 +82,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, Run("check-levels", "--data-dir", dir));
 
         var lines = output.ToString().TrimEnd().Split('\n');
-        Assert.Matches(@"^(\d+) levels: \1 won with their solution, \1 lost unedited$", lines[^1].TrimEnd());
+        Assert.Matches(@"^(\d+) levels: \1 won with their solution at every start time, \1 lost unedited$", lines[^1].TrimEnd());
         Assert.Equal(int.Parse(lines[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), lines.Length - 1);
         Assert.All(lines[..^1], l => Assert.StartsWith("ok", l, StringComparison.Ordinal));
     }

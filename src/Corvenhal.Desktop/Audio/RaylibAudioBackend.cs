@@ -4,17 +4,14 @@ using Raylib_cs;
 namespace Corvenhal.Desktop;
 
 /// <summary>
-/// Plays the engine's voices on the sound card. Each clip is uploaded once; each voice plays an
-/// alias of it, so several voices can play one clip at once. Looping is done here: a looping voice
-/// whose sound ended is started again.
+/// Plays the engine's voices on the sound card, following the shared voice table. Each clip is
+/// uploaded once; each voice plays an alias of it, so several voices can play one clip at once.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudioBackend : AudioVoiceTable<RaylibAudioBackend.Voice>, IDisposable
 {
     public const string NoDeviceWarning = "No sound device could be opened; the game plays on without sound.";
 
     private readonly Dictionary<AudioClip, Sound> loaded = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> voices = [];
-    private int nextHandle = 1;
 
     private RaylibAudioBackend()
     {
@@ -23,94 +20,61 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The sound card's backend, or the null backend (with one warning) when no device opens.</summary>
     public static IAudioBackend Open()
     {
-        if (AudioDeviceProbe.MayHaveDevice())
-        {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-            Raylib.CloseAudioDevice();
-        }
+        if (AudioDeviceProbe.MayHaveDevice() && TryInitDevice()) return new RaylibAudioBackend();
         EngineLog.Warning(NoDeviceWarning);
         return new NullAudioBackend();
     }
 
-    public int OpenVoice()
+    /// <summary>The sound card's backend without asking first whether there is one; null when none opens.</summary>
+    internal static RaylibAudioBackend? OpenDevice() => TryInitDevice() ? new RaylibAudioBackend() : null;
+
+    private static bool TryInitDevice()
     {
-        int handle = nextHandle++;
-        voices.Add(handle, new Voice());
-        return handle;
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return true;
+        Raylib.CloseAudioDevice();
+        return false;
     }
 
-    public void CloseVoice(int voice)
+    protected override void OnStarted(Voice voice)
     {
-        if (!voices.Remove(voice, out var v)) return;
-        Release(v);
-    }
-
-    public void Play(int voice, AudioClip clip, float volume, bool loop)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (!voices.TryGetValue(voice, out var v)) return;
-        if (v.Clip != clip)
+        var clip = voice.Clip!;
+        if (voice.AliasOf != clip)
         {
-            Release(v);
-            v.Alias = Raylib.LoadSoundAlias(Load(clip));
-            v.Clip = clip;
+            ReleaseAlias(voice);
+            // An empty clip (looping silence) has nothing to upload: the table alone keeps it going.
+            if (clip.SampleCount == 0) return;
+            voice.Alias = Raylib.LoadSoundAlias(Load(clip));
+            voice.AliasOf = clip;
         }
         else
         {
-            Raylib.StopSound(v.Alias);
+            Raylib.StopSound(voice.Alias);
         }
-        v.Time = 0f;
-        v.Playing = true;
-        v.Volume = volume;
-        Raylib.SetSoundVolume(v.Alias, volume);
-        Raylib.PlaySound(v.Alias);
-        SetLoop(voice, loop);
+        Raylib.SetSoundVolume(voice.Alias, voice.Volume);
+        Raylib.PlaySound(voice.Alias);
     }
 
-    public void Stop(int voice)
+    protected override void OnHalted(Voice voice)
     {
-        if (!voices.TryGetValue(voice, out var v) || v.Clip is null) return;
-        Raylib.StopSound(v.Alias);
-        v.Playing = false;
-        v.Time = 0f;
+        if (voice.AliasOf is not null) Raylib.StopSound(voice.Alias);
     }
 
-    public void SetVolume(int voice, float volume)
+    protected override void OnVolumeChanged(Voice voice)
     {
-        if (!voices.TryGetValue(voice, out var v)) return;
-        v.Volume = volume;
-        if (v.Clip is not null) Raylib.SetSoundVolume(v.Alias, volume);
+        if (voice.AliasOf is not null) Raylib.SetSoundVolume(voice.Alias, voice.Volume);
     }
 
-    public void SetLoop(int voice, bool loop)
+    protected override void OnLooped(Voice voice)
     {
-        if (!voices.TryGetValue(voice, out var v)) return;
-        v.Loop = loop;
+        if (voice.AliasOf is not null) Raylib.PlaySound(voice.Alias);
     }
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && v.Playing;
+    protected override void OnClosed(Voice voice) => ReleaseAlias(voice);
 
-    public float GetTime(int voice) => voices.TryGetValue(voice, out var v) && v.Playing ? v.Time : 0f;
-
-    public void Update(float unscaledDelta)
+    protected override void OnStillPlaying(Voice voice)
     {
-        foreach (var v in voices.Values)
-        {
-            if (!v.Playing || v.Clip is null) continue;
-            v.Time += unscaledDelta;
-            if (v.Time < v.Clip.Length && Raylib.IsSoundPlaying(v.Alias)) continue;
-            if (v.Loop && v.Clip.Length > 0)
-            {
-                v.Time %= v.Clip.Length;
-                Raylib.PlaySound(v.Alias);
-            }
-            else
-            {
-                v.Playing = false;
-                v.Time = 0f;
-            }
-        }
+        if (voice.Loop && voice.AliasOf is not null && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
     }
 
     private Sound Load(AudioClip clip)
@@ -127,31 +91,27 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return sound;
     }
 
-    private void Release(Voice v)
+    private static void ReleaseAlias(Voice voice)
     {
-        if (v.Clip is null) return;
-        Raylib.StopSound(v.Alias);
-        Raylib.UnloadSoundAlias(v.Alias);
-        v.Clip = null;
-        v.Playing = false;
+        if (voice.AliasOf is null) return;
+        Raylib.StopSound(voice.Alias);
+        Raylib.UnloadSoundAlias(voice.Alias);
+        voice.AliasOf = null;
     }
 
     public void Dispose()
     {
-        foreach (var v in voices.Values) Release(v);
-        voices.Clear();
+        CloseAllVoices();
         foreach (var sound in loaded.Values) Raylib.UnloadSound(sound);
         loaded.Clear();
         Raylib.CloseAudioDevice();
     }
 
-    private sealed class Voice
+    public sealed class Voice : AudioVoice
     {
-        public AudioClip? Clip;
-        public Sound Alias;
-        public float Volume = 1f;
-        public bool Loop;
-        public bool Playing;
-        public float Time;
+        internal Sound Alias;
+
+        /// <summary>The clip <see cref="Alias"/> plays; null before the first play and after closing.</summary>
+        internal AudioClip? AliasOf;
     }
 }

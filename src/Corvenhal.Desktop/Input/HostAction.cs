@@ -1,16 +1,27 @@
 namespace Corvenhal.Desktop;
 
-/// <summary>What the host's own keys do; the game never sees the keyboard, only these.</summary>
+/// <summary>What the host's keys do. All but fullscreen reach the game as its input commands.</summary>
 public enum HostAction
 {
-    /// <summary>Presses the button of the panel in front.</summary>
+    /// <summary>Presses the focused button, or the default button of the panel in front.</summary>
     Submit,
 
-    /// <summary>Opens the pause overlay (Esc never quits at once).</summary>
+    /// <summary>Opens and closes the pause overlay (Esc never quits at once).</summary>
     Pause,
 
     Fullscreen,
 
-    /// <summary>Development only: restarts the level.</summary>
+    /// <summary>Replays the level.</summary>
     Restart,
+
+    /// <summary>Puts the path back as designed.</summary>
+    ResetPath,
+    Undo,
+    Redo,
+    FocusNext,
+    FocusPrevious,
+    FocusUp,
+    FocusDown,
+    FocusLeft,
+    FocusRight,
 }

@@ -1,9 +1,14 @@
+using Corvenhal.Engine;
 using Raylib_cs;
 
 namespace Corvenhal.Desktop;
 
-/// <summary>One key of the host's table: the key, whether Alt must be held, and whether only development runs have it.</summary>
-public readonly record struct HostKeyBinding(HostAction Action, KeyboardKey Key, bool WithAlt = false, bool DevelopmentOnly = false);
+/// <summary>
+/// One key of the host's table: the key, the modifiers that must be held with it (and no others),
+/// and whether only development runs have it.
+/// </summary>
+public readonly record struct HostKeyBinding(
+    HostAction Action, KeyboardKey Key, bool WithAlt = false, bool WithCtrl = false, bool WithShift = false, bool DevelopmentOnly = false);
 
 /// <summary>Every host key in one place.</summary>
 public static class HostKeyTable
@@ -15,7 +20,36 @@ public static class HostKeyTable
         new(HostAction.Fullscreen, KeyboardKey.KpEnter, WithAlt: true),
         new(HostAction.Submit, KeyboardKey.Enter),
         new(HostAction.Submit, KeyboardKey.KpEnter),
+        new(HostAction.Submit, KeyboardKey.Space),
         new(HostAction.Pause, KeyboardKey.Escape),
-        new(HostAction.Restart, KeyboardKey.R, DevelopmentOnly: true),
+        new(HostAction.Restart, KeyboardKey.R),
+        new(HostAction.ResetPath, KeyboardKey.Backspace),
+        new(HostAction.Undo, KeyboardKey.Z, WithCtrl: true),
+        new(HostAction.Redo, KeyboardKey.Y, WithCtrl: true),
+        new(HostAction.Redo, KeyboardKey.Z, WithCtrl: true, WithShift: true),
+        new(HostAction.FocusNext, KeyboardKey.Tab),
+        new(HostAction.FocusPrevious, KeyboardKey.Tab, WithShift: true),
+        new(HostAction.FocusUp, KeyboardKey.Up),
+        new(HostAction.FocusDown, KeyboardKey.Down),
+        new(HostAction.FocusLeft, KeyboardKey.Left),
+        new(HostAction.FocusRight, KeyboardKey.Right),
     ];
+
+    /// <summary>The game's command for a host action; none for what the host does itself.</summary>
+    public static InputAction? GameAction(HostAction action) => action switch
+    {
+        HostAction.Submit => InputAction.Submit,
+        HostAction.Pause => InputAction.Pause,
+        HostAction.Restart => InputAction.Restart,
+        HostAction.ResetPath => InputAction.ResetPath,
+        HostAction.Undo => InputAction.Undo,
+        HostAction.Redo => InputAction.Redo,
+        HostAction.FocusNext => InputAction.FocusNext,
+        HostAction.FocusPrevious => InputAction.FocusPrevious,
+        HostAction.FocusUp => InputAction.FocusUp,
+        HostAction.FocusDown => InputAction.FocusDown,
+        HostAction.FocusLeft => InputAction.FocusLeft,
+        HostAction.FocusRight => InputAction.FocusRight,
+        _ => null,
+    };
 }

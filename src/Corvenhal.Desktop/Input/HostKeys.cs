@@ -1,8 +1,11 @@
+using Raylib_cs;
+
 namespace Corvenhal.Desktop;
 
 /// <summary>
-/// Turns this frame's key presses into host actions through <see cref="HostKeyTable"/>. A key bound
-/// without Alt does not fire while Alt is held, so the Enter of Alt+Enter never submits.
+/// Turns this frame's key presses into host actions through <see cref="HostKeyTable"/>. A binding
+/// fires only with exactly its modifiers held, so the Enter of Alt+Enter never submits and the Z
+/// of Ctrl+Shift+Z never undoes.
 /// </summary>
 public sealed class HostKeys(IKeySource keys, bool development)
 {
@@ -14,12 +17,16 @@ public sealed class HostKeys(IKeySource keys, bool development)
     public void Poll()
     {
         Array.Clear(fired);
-        bool alt = keys.IsHeld(Raylib_cs.KeyboardKey.LeftAlt) || keys.IsHeld(Raylib_cs.KeyboardKey.RightAlt);
+        bool alt = Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        bool ctrl = Held(KeyboardKey.LeftControl, KeyboardKey.RightControl);
+        bool shift = Held(KeyboardKey.LeftShift, KeyboardKey.RightShift);
         foreach (var b in HostKeyTable.Bindings)
         {
             if (b.DevelopmentOnly && !development) continue;
-            if (b.WithAlt != alt) continue;
+            if (b.WithAlt != alt || b.WithCtrl != ctrl || b.WithShift != shift) continue;
             if (keys.WentDown(b.Key)) fired[(int)b.Action] = true;
         }
     }
+
+    private bool Held(KeyboardKey left, KeyboardKey right) => keys.IsHeld(left) || keys.IsHeld(right);
 }

@@ -27,6 +27,11 @@ public sealed class BillboardBatch
     public static void Sprite(SpriteRenderer sprite)
     {
         var m = sprite.Transform.LocalToWorld;
+        if (sprite.sprite is { } picture && SpriteShapes.Find(picture.TextureName) is { } shape)
+        {
+            Shape(shape, m, sprite.size, sprite.color);
+            return;
+        }
         var h = sprite.size * 0.5f;
         Quad(Vector3.Transform(new Vector3(-h.X, -h.Y, 0), m), Vector3.Transform(new Vector3(h.X, -h.Y, 0), m),
             Vector3.Transform(new Vector3(h.X, h.Y, 0), m), Vector3.Transform(new Vector3(-h.X, h.Y, 0), m), sprite.color);
@@ -53,6 +58,20 @@ public sealed class BillboardBatch
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>Triangles given in the sprite's unit square, scaled to its size.</summary>
+    private static void Shape(ReadOnlySpan<Vector2> triangles, Matrix4x4 m, Vector2 size, Engine.Color color)
+    {
+        var rc = ColorConvert.ToRaylib(color);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        foreach (var corner in triangles)
+        {
+            var p = Vector3.Transform(new Vector3(corner.X * size.X, corner.Y * size.Y, 0f), m);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
     }
 
     private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Engine.Color color)

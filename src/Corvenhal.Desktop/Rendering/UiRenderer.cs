@@ -5,11 +5,11 @@ using Raylib_cs;
 namespace Corvenhal.Desktop;
 
 /// <summary>
-/// Draws the UI canvases over the world in their drawing order: images as filled (rounded)
-/// rectangles, text labels with the window's fonts. The engine's screen counts y from the bottom,
+/// Draws the UI canvases over the world in their drawing order: images as their sprite's picture
+/// or as filled (rounded) rectangles, text labels with the window's fonts. The engine's screen counts y from the bottom,
 /// the window from the top; the flip happens here for drawing and in the input for the pointer.
 /// </summary>
-public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
+public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts, IconTextures icons)
 {
     /// <summary>Extra space between lines, as a share of the font size (lines are 1.2 sizes apart).</summary>
     public const float LineGap = 0.2f;
@@ -24,7 +24,7 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
     public bool Prepare(Scene scene, int height)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var ui = scene.System<UISystem>();
+        var ui = scene.GetOrAddSystem<UISystem>();
         ui.Refresh();
         bool changed = !hasDrawn || !ReferenceEquals(ui, prepared) || height != preparedHeight || Look(ui) != drawnLook;
         prepared = ui;
@@ -76,6 +76,7 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
             if (g is Engine.Image image) DrawImage(image, rect);
             else if (g is TextLabel label) DrawLabel(label, rect);
         }
+        FocusRing.Draw(prepared, height);
     }
 
     /// <summary>What the live graphics show, folded into one number: equal numbers draw the same picture.</summary>
@@ -105,25 +106,19 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts)
                 look.Add(g);
             }
         }
+        look.Add(ui.Focus.Focused);
         return look.ToHashCode();
     }
 
-    /// <summary>Clicks the button of the panel in front: the top-most live, clickable button shown.</summary>
-    public static bool PressFrontButton(Scene scene)
-    {
-        var graphics = scene.System<UISystem>().Graphics;
-        for (int i = graphics.Count - 1; i >= 0; i--)
-        {
-            var button = graphics[i].GetComponent<Button>();
-            if (button is { interactable: true, IsLive: true } && button.Press()) return true;
-        }
-        return false;
-    }
-
-    private static void DrawImage(Engine.Image image, Rectangle rect)
+    private void DrawImage(Engine.Image image, Rectangle rect)
     {
         var color = ColorConvert.ToRaylib(image.DrawColor);
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (image.sprite is { } sprite && icons.TryGet(sprite, out var texture))
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+            return;
+        }
         float radius = image.PixelCornerRadius;
         if (radius <= 0.5f)
         {

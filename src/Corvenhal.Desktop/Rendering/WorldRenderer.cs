@@ -98,12 +98,12 @@ public sealed class WorldRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         this.scene = scene;
-        var world = scene.System<RenderWorld>();
+        var world = scene.GetOrAddSystem<RenderWorld>();
         tracker.Update(world);
         LetGoOfUnused();
         var cam = FindCamera(scene);
         previous = prepared;
-        prepared = ViewState.Of(cam, world.MainLight, scene.System<RenderSettings>().Sky, width, height);
+        prepared = ViewState.Of(cam, world.MainLight, scene.GetOrAddSystem<RenderSettings>().Sky, width, height);
         return !hasDrawn || tracker.AnyChanged || prepared != drawn || HasParticles(world);
     }
 
@@ -122,8 +122,8 @@ public sealed class WorldRenderer : IDisposable
         ShadowRedrawPixels = 0;
         hasDrawn = true;
         drawn = prepared;
-        var world = scene.System<RenderWorld>();
-        var settings = scene.System<RenderSettings>();
+        var world = scene.GetOrAddSystem<RenderWorld>();
+        var settings = scene.GetOrAddSystem<RenderSettings>();
         int width = prepared.Width, height = prepared.Height;
         var cam = camera;
         if (cam is null || !prepared.HasCamera)

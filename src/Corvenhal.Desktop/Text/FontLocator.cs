@@ -2,14 +2,21 @@ using System.Diagnostics;
 
 namespace Corvenhal.Desktop;
 
-/// <summary>Finds a TTF file that covers Latin and Cyrillic: the system's DejaVu Sans, through fontconfig or the usual folders.</summary>
+/// <summary>
+/// Finds a TTF file that covers Latin and Cyrillic: the DejaVu Sans shipped in content/Fonts
+/// beside the executable, else the system's, through fontconfig or the usual folders.
+/// </summary>
 public static class FontLocator
 {
     public const string FamilyName = "DejaVu Sans";
-    private const string FileName = "DejaVuSans.ttf";
+    public const string FileName = "DejaVuSans.ttf";
+
+    /// <summary>Where the game's own copy lives, beside the executable.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", "Fonts", FileName);
 
     public static string? Find()
     {
+        if (File.Exists(ShippedPath)) return ShippedPath;
         var fromConfig = AskFontconfig();
         if (fromConfig is not null) return fromConfig;
         foreach (var folder in UsualFolders())

@@ -15,12 +15,13 @@ public sealed class FrameDrawer : IDisposable
     private readonly bool stillCache;
     private bool uiChanged;
     private int width, height;
+    private readonly IconTextures icons = new();
 
     public FrameDrawer(FontLibrary fonts, NativeText texts, bool shadows, bool stillCache = true)
     {
         this.stillCache = stillCache;
         world = new WorldRenderer(shadows, stillCache);
-        ui = new UiRenderer(fonts, texts);
+        ui = new UiRenderer(fonts, texts, icons);
     }
 
     public WorldRenderer World => world;
@@ -77,5 +78,9 @@ public sealed class FrameDrawer : IDisposable
         Draw();
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        icons.Dispose();
+    }
 }

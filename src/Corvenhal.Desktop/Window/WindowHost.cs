@@ -12,7 +12,7 @@ namespace Corvenhal.Desktop;
 public sealed class WindowHost : IDisposable
 {
     /// <summary>Development runs log every host key that fires, after this prefix.</summary>
-    public const string HostKeyPrefix = "Host key: ";
+    public const string HostKeyPrefix = HostActions.HostKeyPrefix;
 
     /// <summary>Development runs with a frame count report the managed bytes their steady frames allocated, after this prefix.</summary>
     public const string AllocationPrefix = "Steady frames allocated bytes: ";
@@ -26,8 +26,6 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public const int WarmUpFrames = 240;
 
-    private static readonly string[] ActionLines = Array.ConvertAll(Enum.GetValues<HostAction>(), a => HostKeyPrefix + a);
-
     private readonly HostOptions options;
     private readonly WindowPlatform platform;
     private readonly HostKeys keys;
@@ -36,33 +34,43 @@ public sealed class WindowHost : IDisposable
     private readonly NativeText texts = new();
     private readonly Scene scene;
     private readonly IAudioBackend audio;
+    private readonly IAnalytics analytics;
     private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
+    private readonly RunInput input;
+    private readonly CursorPresenter cursor;
     private readonly FirstUseWarmer warmer;
 
-    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels)
+    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
     {
         this.options = options;
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
-        keys = new HostKeys(new RaylibKeySource(), options.Development);
+        if (recording is not null) FitWindow(recording.Header);
+        input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
+        keys = new HostKeys(input.Keys, options.Development);
         FirstUseWarmer.WarmOffThread();
         fonts = new FontLibrary(FontLocator.Find());
         warmer = new FirstUseWarmer(fonts);
-        var analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName));
+        analytics = JsonLinesAnalytics.Open(dataDir);
         audio = RaylibAudioBackend.Open();
-        // With --play a script moves the pointer in place of the mouse.
-        var scripted = options.Play == ScriptedPlay.None ? null : new ScriptedInput();
-        scene = new Scene(new SceneContext { Input = scripted ?? (IInput)new RaylibInput(), Platform = platform, Analytics = analytics, Audio = audio });
+        scene = new Scene(new SceneContext { Input = input.Input, Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
         var content = GameBootstrap.Start(scene, options, levels);
-        if (scripted is not null) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
-        if (options.Development) scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+        // With --play a script moves the pointer in place of the mouse.
+        if (input.Scripted is { } scripted) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
+        if (options.Development)
+        {
+            scene.CreateObject("Pointer Watcher").AddComponent<PointerWatcher>();
+            scene.CreateObject("View Watcher").AddComponent<ViewWatcher>().content = content;
+            scene.CreateObject("Handle Watcher").AddComponent<HandleWatcher>();
+        }
         drawer = new FrameDrawer(fonts, texts, options.Shadows, stillCache: !options.RedrawAll);
+        cursor = new CursorPresenter(options.Development);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
     /// <summary>Opens the window while the levels are still being read, then runs the game on them.</summary>
-    public static int Run(HostOptions options, string dataDir, Task<IReadOnlyList<LevelData>> loading, TextWriter errors)
+    public static int Run(HostOptions options, string dataDir, Task<IReadOnlyList<LevelData>> loading, InputRecording? recording, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(options);
         OpenWindow(options);
@@ -71,11 +79,20 @@ public sealed class WindowHost : IDisposable
             Raylib.CloseWindow();
             return Launcher.ExitFailure;
         }
-        using var host = new WindowHost(options, dataDir, levels);
-        return host.Loop(errors);
+        using var host = new WindowHost(options, dataDir, levels, recording);
+        int code = host.Loop(errors);
+        int finish = host.input.Finish(output);
+        return code != Launcher.ExitOk ? code : finish;
     }
 
-    private static void OpenWindow(HostOptions options)
+    /// <summary>A replay sees the screen its recording saw, so the pointer lands where it did.</summary>
+    private static void FitWindow(InputRecordingHeader header)
+    {
+        if (Raylib.GetRenderWidth() == header.ScreenWidth && Raylib.GetRenderHeight() == header.ScreenHeight) return;
+        Raylib.SetWindowSize(header.ScreenWidth, header.ScreenHeight);
+    }
+
+    internal static void OpenWindow(HostOptions options)
     {
         Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -96,13 +113,15 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             float interval = clock.Tick();
+            float delta = options.FixedDelta ?? (interval > 0 ? MathF.Min(interval, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
+            if (!input.BeginFrame(ref delta)) break;
             keys.Poll();
             RunHostActions();
-            float delta = options.FixedDelta ?? (interval > 0 ? MathF.Min(interval, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             player?.BeforeStep();
             long started = Stopwatch.GetTimestamp();
             scene.Step(delta);
             float update = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
+            cursor.Show(scene);
             frames++;
             if (frames > 1 && !warmer.Done) warmer.Step(scene);
             if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -144,26 +163,17 @@ public sealed class WindowHost : IDisposable
 
     private void RunHostActions()
     {
-        if (options.Development)
-        {
-            for (int i = 0; i < ActionLines.Length; i++)
-            {
-                if (keys.Fired((HostAction)i)) EngineLog.Info(ActionLines[i]);
-            }
-        }
+        HostActions.Apply(keys, input.Commands, options.Development);
         if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
-        if (keys.Fired(HostAction.Restart) && LayerDefault.Default is { } layer) layer.Restart();
-        if (keys.Fired(HostAction.Submit)) UiRenderer.PressFrontButton(scene);
-        // Pause waits for the pause overlay; until then Esc does nothing.
     }
 
-    private static void ToggleFullscreen()
+    internal static void ToggleFullscreen()
     {
         // Borderless over the whole monitor: a portrait window keeps its proportions without changing the monitor's video mode.
         Raylib.ToggleBorderlessWindowed();
     }
 
-    private static bool SaveScreenshot(string path, TextWriter errors)
+    internal static bool SaveScreenshot(string path, TextWriter errors)
     {
         try
         {
@@ -179,7 +189,9 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        input.Dispose();
         scene.Dispose();
+        (analytics as IDisposable)?.Dispose();
         TextMeasurer.Current = EstimatedTextMeasurer.Instance;
         drawer.Dispose();
         texts.Dispose();

@@ -6,9 +6,12 @@ public static class WindowSettings
     public const int Width = 540;
     public const int Height = 960;
 
-    /// <summary>Below this the interface, laid out for a phone-sized screen, stops being readable.</summary>
-    public const int MinWidth = 270;
-    public const int MinHeight = 480;
+    /// <summary>
+    /// Below this the interface stops being readable. Either side alone may be small: a wide, low
+    /// window still shows the whole level and the interface scaled to its height.
+    /// </summary>
+    public const int MinWidth = 240;
+    public const int MinHeight = 240;
 
     public const int TargetFps = 60;
 

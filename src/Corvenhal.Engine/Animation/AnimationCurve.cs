@@ -28,8 +28,6 @@ public sealed class AnimationCurve
     /// <summary>The curve's length: the time of its last key. A curve without keys has none and refuses.</summary>
     public float Length => LastKey.Time;
 
-    public Keyframe FirstKey => keys.Length > 0 ? keys[0] : throw NoKeys();
-
     public Keyframe LastKey => keys.Length > 0 ? keys[^1] : throw NoKeys();
 
     /// <summary>A straight line from (t0, v0) to (t1, v1), held beyond.</summary>
@@ -95,13 +93,6 @@ public sealed class AnimationCurve
         Array.Copy(keys, shrunk, index);
         Array.Copy(keys, index + 1, shrunk, index, keys.Length - index - 1);
         keys = shrunk;
-    }
-
-    /// <summary>Replaces every key at once.</summary>
-    public void SetKeys(params Keyframe[] newKeys)
-    {
-        ArgumentNullException.ThrowIfNull(newKeys);
-        keys = Sorted(newKeys);
     }
 
     private static float Hermite(in Keyframe a, in Keyframe b, float time)

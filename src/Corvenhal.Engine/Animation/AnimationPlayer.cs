@@ -19,7 +19,7 @@ public sealed class AnimationPlayer : Component
     /// <summary>Playback speed of every clip this player plays; cross-fades keep game time.</summary>
     public float Speed { get; set; } = 1f;
 
-    public ClipMixer Mixer => mixer ??= new ClipMixer(Transform);
+    internal ClipMixer Mixer => mixer ??= new ClipMixer(Transform);
 
     public AnimationClip? GetClip(string name)
     {
@@ -57,9 +57,9 @@ public sealed class AnimationPlayer : Component
     public bool IsPlaying(string name) => GetClip(name) is { } c && IsPlaying(c);
 
     /// <summary>True while any clip plays.</summary>
-    public bool IsPlayingAny => mixer is not null && mixer.IsPlayingAny();
+    internal bool IsPlayingAny => mixer is not null && mixer.IsPlayingAny();
 
-    public AnimationState? GetState(AnimationClip played) => mixer?.GetState(played);
+    internal AnimationState? GetState(AnimationClip played) => mixer?.GetState(played);
 
     public void Stop(AnimationClip stopped) => mixer?.Stop(stopped);
 

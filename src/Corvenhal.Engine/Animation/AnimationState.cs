@@ -15,7 +15,6 @@ public sealed class AnimationState
     public float Weight { get; internal set; }
 
     public bool IsPlaying { get; internal set; }
-    public bool IsFading => IsPlaying && Weight != TargetWeight;
 
     /// <summary>Where in the clip the current time samples, as a fraction of its length.</summary>
     public float NormalizedTime => Clip.Length > 0 ? Clip.SampleTime(Time) / Clip.Length : 0f;

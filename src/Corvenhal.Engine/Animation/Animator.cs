@@ -15,15 +15,13 @@ public sealed class Animator : Component
     private ClipMixer? mixer;
     private AnimatorState? current;
 
-    public ClipMixer Mixer => mixer ??= new ClipMixer(Transform);
+    internal ClipMixer Mixer => mixer ??= new ClipMixer(Transform);
 
     public Animator AddState(string name, AnimationClip clip, float stateSpeed = 1f)
     {
         states.Add(new AnimatorState(name, clip, stateSpeed));
         return this;
     }
-
-    public bool HasState(string stateName) => Find(stateName) is not null;
 
     /// <summary>Enters the state from its beginning. An unknown name is logged and changes nothing.</summary>
     public void Play(string stateName)
@@ -38,12 +36,12 @@ public sealed class Animator : Component
         if (state is not null) Mixer.CrossFade(state.clip!, fadeLength);
     }
 
-    public string? GetCurrentStateName() => current?.name;
+    internal string? GetCurrentStateName() => current?.name;
 
-    public bool IsInState(string stateName) => current is not null && current.name == stateName;
+    internal bool IsInState(string stateName) => current is not null && current.name == stateName;
 
     /// <summary>Where the current state's clip is, as a fraction of its length; 0 with no state.</summary>
-    public float NormalizedTime => current?.clip is { } c && Mixer.GetState(c) is { } s ? s.NormalizedTime : 0f;
+    internal float NormalizedTime => current?.clip is { } c && Mixer.GetState(c) is { } s ? s.NormalizedTime : 0f;
 
     protected internal override void OnEnabled()
     {

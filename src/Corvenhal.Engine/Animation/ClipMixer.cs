@@ -29,7 +29,7 @@ public sealed class ClipMixer
         this.root = root;
     }
 
-    public IReadOnlyList<AnimationState> States => states;
+    internal IReadOnlyList<AnimationState> States => states;
 
     public AnimationState? GetState(AnimationClip clip) => byClip.GetValueOrDefault(clip);
 
@@ -96,15 +96,6 @@ public sealed class ClipMixer
     public void StopAll()
     {
         for (int i = 0; i < states.Count; i++) Halt(states[i]);
-    }
-
-    /// <summary>Forgets resolved paths and rest values and binds every clip again, for a changed hierarchy.</summary>
-    public void Rebind()
-    {
-        pathCache.Clear();
-        slotIndex.Clear();
-        slotCount = 0;
-        for (int i = 0; i < states.Count; i++) Bind(states[i]);
     }
 
     /// <summary>One frame: weights fade by <paramref name="delta"/>, play times move by delta x <paramref name="speed"/>.</summary>

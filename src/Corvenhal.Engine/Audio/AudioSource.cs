@@ -9,6 +9,7 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private bool loop;
     private int voice;
+    private AudioChannel channel;
 
     public AudioClip? Clip { get; set; }
 
@@ -19,9 +20,23 @@ public sealed class AudioSource : Component
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice != 0) Backend.SetVolume(voice, volume);
+            ApplyVolume();
         }
     }
+
+    /// <summary>Whose volume setting the source follows; effects unless set.</summary>
+    public AudioChannel Channel
+    {
+        get => channel;
+        set
+        {
+            channel = value;
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>The volume the backend plays at: the source's own times its channel's.</summary>
+    public float EffectiveVolume => IsLive ? volume * Scene.GetOrAddSystem<AudioSystem>().Gain(channel) : volume;
 
     public bool Loop
     {
@@ -45,7 +60,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is null || !IsLive) return;
         if (voice == 0) voice = Backend.OpenVoice();
-        Backend.Play(voice, Clip, volume, loop);
+        Backend.Play(voice, Clip, EffectiveVolume, loop);
     }
 
     public void Stop()
@@ -53,9 +68,18 @@ public sealed class AudioSource : Component
         if (voice != 0) Backend.Stop(voice);
     }
 
-    protected internal override void OnEnabled() => Scene.System<AudioSystem>();
+    internal void ApplyVolume()
+    {
+        if (voice != 0) Backend.SetVolume(voice, EffectiveVolume);
+    }
 
-    protected internal override void OnDisabled() => Stop();
+    protected internal override void OnEnabled() => Scene.GetOrAddSystem<AudioSystem>().Register(this);
+
+    protected internal override void OnDisabled()
+    {
+        Stop();
+        Scene.GetOrAddSystem<AudioSystem>().Unregister(this);
+    }
 
     protected internal override void OnDestroyed()
     {

@@ -21,12 +21,9 @@ public sealed class CameraBrain : Component
     private float blendDuration;
     private bool hasOutput;
 
-    public VirtualCamera? LiveCamera => Scene.System<CameraSystem>().LiveCamera;
+    public VirtualCamera? LiveCamera => Scene.GetOrAddSystem<CameraSystem>().LiveCamera;
 
     public bool IsBlending { get; private set; }
-
-    /// <summary>How far the running blend is, 0..1 before easing; 1 when not blending.</summary>
-    public float BlendProgress => IsBlending ? Math.Clamp(blendElapsed / blendDuration, 0f, 1f) : 1f;
 
     /// <summary>The blended framing of the last update, before impulses.</summary>
     public CameraState OutputState { get; private set; }
@@ -40,13 +37,13 @@ public sealed class CameraBrain : Component
         return t * t * (3f - 2f * t);
     }
 
-    protected internal override void OnEnabled() => Scene.System<CameraSystem>().Register(this);
+    protected internal override void OnEnabled() => Scene.GetOrAddSystem<CameraSystem>().Register(this);
 
-    protected internal override void OnDisabled() => Scene.System<CameraSystem>().Unregister(this);
+    protected internal override void OnDisabled() => Scene.GetOrAddSystem<CameraSystem>().Unregister(this);
 
     internal void UpdateBrain(float delta)
     {
-        var system = Scene.System<CameraSystem>();
+        var system = Scene.GetOrAddSystem<CameraSystem>();
         var live = system.LiveCamera;
         if (live is null)
         {

@@ -16,8 +16,6 @@ public sealed class CameraSystem : SceneSystem
 
     public override SystemPhase Phase => SystemPhase.LateFrame;
 
-    public int LiveCameraCount => cameras.Count;
-
     /// <summary>The shown virtual camera: highest priority, and of those the one that went live last.</summary>
     public VirtualCamera? LiveCamera
     {
@@ -37,7 +35,7 @@ public sealed class CameraSystem : SceneSystem
         }
     }
 
-    public int ActiveImpulseCount => impulses.Count;
+    internal int ActiveImpulseCount => impulses.Count;
 
     /// <summary>The summed shake of the impulses under way, in the view's right and up units.</summary>
     public Vector2 ImpulseOffset

@@ -14,5 +14,5 @@ public sealed class ImpulseSource : Component
 
     /// <summary>Starts a shake with this source's settings.</summary>
     public void GenerateImpulse() =>
-        Scene.System<CameraSystem>().AddImpulse(new ImpulseSignal(Amplitude, Duration, Frequency));
+        Scene.GetOrAddSystem<CameraSystem>().AddImpulse(new ImpulseSignal(Amplitude, Duration, Frequency));
 }

@@ -60,10 +60,10 @@ public sealed class VirtualCamera : Component
     protected internal override void OnEnabled()
     {
         State = Capture();
-        Scene.System<CameraSystem>().Register(this);
+        Scene.GetOrAddSystem<CameraSystem>().Register(this);
     }
 
-    protected internal override void OnDisabled() => Scene.System<CameraSystem>().Unregister(this);
+    protected internal override void OnDisabled() => Scene.GetOrAddSystem<CameraSystem>().Unregister(this);
 
     private CameraState Capture()
     {

@@ -3,13 +3,25 @@ namespace Corvenhal.Engine;
 /// <summary>
 /// A list that may change while it is walked: an item removed during a walk is skipped from then
 /// on, an item added during a walk is first visited by the next walk. Walks are by index up to the
-/// count taken when the walk began; removals leave holes that are closed when the last walk ends.
+/// count taken when the walk began, and skip the null holes that removals leave.
+/// A list of unique items knows where each item sits, so adding, finding and removing one cost
+/// the same however long the list is; its holes are closed once they make up half the list.
+/// A list that may hold an item twice searches for it and closes its holes after each walk.
 /// </summary>
 public sealed class SafeList<T> where T : class
 {
+    private const int MinHolesToCompact = 16;
+
     private readonly List<T?> items = [];
+    private readonly Dictionary<T, int>? slots;
     private int walkDepth;
-    private bool hasHoles;
+    private int holes;
+
+    /// <param name="unique">Every item is in the list at most once: a second add of an item already there is ignored.</param>
+    public SafeList(bool unique = false)
+    {
+        if (unique) slots = [];
+    }
 
     /// <summary>Slots in use, holes included; read it once before a walk.</summary>
     public int Count => items.Count;
@@ -17,13 +29,27 @@ public sealed class SafeList<T> where T : class
     /// <summary>The item at <paramref name="index"/>, or null for a removed one.</summary>
     public T? this[int index] => items[index];
 
-    public bool Contains(T item) => items.Contains(item);
+    public bool Contains(T item) => slots?.ContainsKey(item) ?? items.Contains(item);
 
-    public void Add(T item) => items.Add(item);
+    public void Add(T item)
+    {
+        if (slots is not null)
+        {
+            AddUnique(item);
+            return;
+        }
+        items.Add(item);
+    }
 
     /// <summary>Adds the item unless it is already present; returns whether it was added.</summary>
     public bool AddUnique(T item)
     {
+        if (slots is not null)
+        {
+            if (!slots.TryAdd(item, items.Count)) return false;
+            items.Add(item);
+            return true;
+        }
         if (items.Contains(item)) return false;
         items.Add(item);
         return true;
@@ -31,30 +57,39 @@ public sealed class SafeList<T> where T : class
 
     public bool Remove(T item)
     {
-        int i = items.IndexOf(item);
-        if (i < 0) return false;
-        if (walkDepth > 0)
+        int i;
+        if (slots is not null)
         {
-            items[i] = null;
-            hasHoles = true;
+            if (!slots.Remove(item, out i)) return false;
         }
         else
         {
-            items.RemoveAt(i);
+            i = items.IndexOf(item);
+            if (i < 0) return false;
+            if (walkDepth == 0)
+            {
+                items.RemoveAt(i);
+                return true;
+            }
         }
+        items[i] = null;
+        holes++;
+        if (walkDepth == 0) CloseHolesIfMany();
         return true;
     }
 
     public void Clear()
     {
+        slots?.Clear();
         if (walkDepth > 0)
         {
             for (int i = 0; i < items.Count; i++) items[i] = null;
-            hasHoles = true;
+            holes = items.Count;
         }
         else
         {
             items.Clear();
+            holes = 0;
         }
     }
 
@@ -62,8 +97,33 @@ public sealed class SafeList<T> where T : class
 
     public void EndWalk()
     {
-        if (--walkDepth > 0 || !hasHoles) return;
-        items.RemoveAll(static x => x is null);
-        hasHoles = false;
+        if (--walkDepth > 0 || holes == 0) return;
+        if (slots is null)
+        {
+            items.RemoveAll(static x => x is null);
+            holes = 0;
+        }
+        else
+        {
+            CloseHolesIfMany();
+        }
+    }
+
+    // Closing holes moves every item after them; waiting until half the list is holes keeps the
+    // cost per removal constant.
+    private void CloseHolesIfMany()
+    {
+        if (slots is null || holes < MinHolesToCompact || holes * 2 < items.Count) return;
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item is null) continue;
+            items[kept] = item;
+            slots[item] = kept;
+            kept++;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+        holes = 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace Corvenhal.Engine;
 
@@ -6,6 +7,7 @@ namespace Corvenhal.Engine;
 /// Behaviour on a scene object. The engine calls the overridden callbacks only: creation once,
 /// enable and disable as the component goes live or not (enabled and active in the hierarchy),
 /// start once before its first frame, frame, late frame and fixed step while live, destroy once.
+/// Where it stands is one <see cref="Engine.LifeStage"/>; debug builds refuse a move out of order.
 /// </summary>
 public abstract class Component
 {
@@ -27,19 +29,21 @@ public abstract class Component
         }
     }
 
+    public LifeStage LifeStage { get; private set; } = LifeStage.Attached;
+
     /// <summary>Enabled, not destroyed and on an object active in the hierarchy.</summary>
-    public bool IsLive { get; private set; }
-    public bool IsDestroyed { get; private set; }
-    internal bool IsCreated { get; private set; }
-    internal bool IsStarted { get; set; }
+    public bool IsLive => LifeStage is LifeStage.Awake or LifeStage.Running;
+    public bool IsDestroyed => LifeStage >= LifeStage.Destroying;
+    internal bool IsStarted => LifeStage is LifeStage.Running or LifeStage.Stopped;
+
+    /// <summary>Waiting in the scene's start queue, so going live again does not queue it twice.</summary>
+    internal bool IsStartQueued { get; set; }
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     /// <summary>Starts a routine on this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body) => Scene.Routines.Start(this, body);
-
-    public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Scene.Routines.StopAllOf(this);
 
@@ -62,36 +66,71 @@ public abstract class Component
 
     internal void RefreshLive()
     {
-        bool live = enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+        if (IsDestroyed) return;
+        bool live = enabled && SceneObject.ActiveInHierarchy;
         if (live == IsLive) return;
         if (live)
         {
-            if (!IsCreated)
+            if (LifeStage == LifeStage.Attached)
             {
-                IsCreated = true;
+                Move(LifeStage.Inactive);
                 OnCreated();
-                // Creation may have switched things off again.
-                if (!(enabled && !IsDestroyed && SceneObject.ActiveInHierarchy)) return;
+                // Creation may have switched things off again, or on already.
+                if (IsLive || IsDestroyed || !(enabled && SceneObject.ActiveInHierarchy)) return;
             }
-            IsLive = true;
+            Move(IsStarted ? LifeStage.Running : LifeStage.Awake);
             Scene.OnComponentLive(this);
             OnEnabled();
         }
         else
         {
-            IsLive = false;
-            Scene.OnComponentNotLive(this);
-            OnDisabled();
+            Move(IsStarted ? LifeStage.Stopped : LifeStage.Inactive);
+            GoneNotLive();
         }
     }
+
+    /// <summary>Marks the start callback as run; the scene calls it next.</summary>
+    internal void MarkStarted() => Move(LifeStage.Running);
 
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        IsDestroyed = true;
-        RefreshLive();
+        bool wasLive = IsLive;
+        bool wasCreated = LifeStage != LifeStage.Attached;
+        Move(LifeStage.Destroying);
+        if (wasLive) GoneNotLive();
         Scene.Routines.StopAllOf(this);
-        if (IsCreated) OnDestroyed();
+        if (wasCreated) OnDestroyed();
+        Move(LifeStage.Destroyed);
         Scene.OnComponentDestroyed(this);
+    }
+
+    private void GoneNotLive()
+    {
+        Scene.OnComponentNotLive(this);
+        OnDisabled();
+    }
+
+    private void Move(LifeStage next)
+    {
+        AssertLegal(LifeStage, next);
+        LifeStage = next;
+    }
+
+    [Conditional("DEBUG")]
+    private void AssertLegal(LifeStage from, LifeStage to)
+    {
+        bool legal = (from, to) switch
+        {
+            (LifeStage.Attached, LifeStage.Inactive) => true,
+            (LifeStage.Inactive, LifeStage.Awake) => true,
+            (LifeStage.Awake, LifeStage.Inactive or LifeStage.Running) => true,
+            (LifeStage.Running, LifeStage.Stopped) => true,
+            (LifeStage.Stopped, LifeStage.Running) => true,
+            ( < LifeStage.Destroying, LifeStage.Destroying) => true,
+            (LifeStage.Destroying, LifeStage.Destroyed) => true,
+            _ => false,
+        };
+        if (!legal) throw new InvalidOperationException($"{this}: illegal life-stage move {from} -> {to}.");
     }
 }

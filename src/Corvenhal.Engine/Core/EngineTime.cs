@@ -12,7 +12,6 @@ public sealed class EngineTime
     /// <summary>Scaled frame time; inside fixed steps, the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedStep : frameDelta;
     public float UnscaledDeltaTime { get; private set; }
-    public float FixedDeltaTime => FixedStep;
 
     /// <summary>Scaled game time since the scene began, summed in double so long sessions keep precision.</summary>
     public double ScaledTime { get; private set; }

@@ -36,7 +36,7 @@ internal static class ObjectCloner
         else copy.SetActive(source.ActiveSelf);
         if (parent is not null) copy.Transform.SetParent(parent, keepWorldPosition: false);
         copy.Tag = source.Tag;
-        copy.Layer = source.Layer;
+        copy.PhysicsLayer = source.PhysicsLayer;
         var st = source.Transform;
         copy.Transform.LocalPosition = st.LocalPosition;
         copy.Transform.LocalRotation = st.LocalRotation;

@@ -12,9 +12,9 @@ public sealed class Scene : IDisposable
 
     private readonly List<SceneObject> objects = [];
     private readonly List<SceneObject> roots = [];
-    private readonly SafeList<Component> frameList = new();
-    private readonly SafeList<Component> lateList = new();
-    private readonly SafeList<Component> fixedList = new();
+    private readonly SafeList<Component> frameList = new(unique: true);
+    private readonly SafeList<Component> lateList = new(unique: true);
+    private readonly SafeList<Component> fixedList = new(unique: true);
     private readonly List<Component> pendingStart = [];
     private readonly List<SceneObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
@@ -26,11 +26,15 @@ public sealed class Scene : IDisposable
     public Scene(SceneContext? context = null)
     {
         Context = context ?? new SceneContext();
+        InputGate = new InputGate(Context.Input);
         Routines = new RoutineScheduler(this, Time);
     }
 
     public SceneContext Context { get; }
-    public IInput Input => Context.Input;
+    /// <summary>What the scene's objects read; the UI reads <see cref="SceneContext.Input"/> past the gate.</summary>
+    public IInput Input => InputGate;
+
+    public InputGate InputGate { get; }
     public IPlatform Platform => Context.Platform;
     public IAnalytics Analytics => Context.Analytics;
     public EngineTime Time { get; } = new();
@@ -54,7 +58,6 @@ public sealed class Scene : IDisposable
 
     /// <summary>Every object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
-    public IReadOnlyList<SceneObject> Roots => roots;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
@@ -67,8 +70,8 @@ public sealed class Scene : IDisposable
         return obj;
     }
 
-    /// <summary>The scene-wide system of this kind, made on first use.</summary>
-    public T System<T>() where T : SceneSystem, new()
+    /// <summary>The scene-wide system of this kind; the first call makes it.</summary>
+    public T GetOrAddSystem<T>() where T : SceneSystem, new()
     {
         if (systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var system = new T { Scene = this };
@@ -80,8 +83,6 @@ public sealed class Scene : IDisposable
         system.OnAttached();
         return system;
     }
-
-    public bool HasSystem<T>() where T : SceneSystem => systems.ContainsKey(typeof(T));
 
     public void Step(float delta)
     {
@@ -152,17 +153,6 @@ public sealed class Scene : IDisposable
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag, bool includeInactive = false)
-    {
-        var list = new List<SceneObject>();
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if ((includeInactive || obj.ActiveInHierarchy) && obj.Tag == tag) list.Add(obj);
-        }
-        return list;
-    }
-
     /// <summary>Destroys every object at once and lets the systems tear down.</summary>
     public void Dispose()
     {
@@ -178,8 +168,6 @@ public sealed class Scene : IDisposable
         }
         IsDisposed = true;
     }
-
-    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
@@ -197,7 +185,11 @@ public sealed class Scene : IDisposable
 
     internal void OnComponentLive(Component c)
     {
-        if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted && !c.IsStartQueued)
+        {
+            c.IsStartQueued = true;
+            pendingStart.Add(c);
+        }
         if ((c.Hooks & ComponentHooks.Frame) != 0) frameList.Add(c);
         if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateList.Add(c);
         if ((c.Hooks & ComponentHooks.FixedStep) != 0) fixedList.Add(c);
@@ -212,7 +204,7 @@ public sealed class Scene : IDisposable
 
     internal void OnComponentDestroyed(Component c)
     {
-        pendingStart.Remove(c);
+        // Left in the start queue: the next start pass drops destroyed components in one sweep.
         c.SceneObject.RemoveComponent(c);
     }
 
@@ -254,8 +246,8 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
-            if (!c.IsLive || c.IsStarted) continue;
-            c.IsStarted = true;
+            if (c.LifeStage != LifeStage.Awake) continue;
+            c.MarkStarted();
             try
             {
                 c.OnStarted();
@@ -265,7 +257,12 @@ public sealed class Scene : IDisposable
                 ReportCallbackError(e, c, nameof(Component.OnStarted));
             }
         }
-        pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+        pendingStart.RemoveAll(static c =>
+        {
+            bool done = c.IsStarted || c.IsDestroyed;
+            if (done) c.IsStartQueued = false;
+            return done;
+        });
     }
 
     private void Walk(SafeList<Component> list, ComponentHooks hook, float delta)
@@ -318,7 +315,9 @@ public sealed class Scene : IDisposable
     internal void ReportCallbackError(Exception e, object source, string callback)
     {
         CallbackErrorCount++;
-        EngineLog.Error($"{source} {callback}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        // A player sees what went wrong; where in the code is for development runs.
+        string where = EngineLog.DevelopmentBuild ? "\n" + e.StackTrace : "";
+        EngineLog.Error($"{source} {callback}: {e.GetType().Name}: {e.Message}{where}");
     }
 
     private void RunDestruction()

@@ -22,7 +22,7 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The physics layer number.</summary>
-    public int Layer { get; set; }
+    public int PhysicsLayer { get; set; }
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }
@@ -54,12 +54,6 @@ public sealed class SceneObject
             if (components[i] is T t && !components[i].IsDestroyed) return t;
         }
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
@@ -139,10 +133,10 @@ public sealed class SceneObject
         try
         {
             MarkHierarchy(changed);
-            bool nowActive = ActiveInHierarchy;
+            if (changed.Count == 0) return;
+            if (!ActiveInHierarchy) Scene.Routines.StopAllOnInactive();
             foreach (var obj in changed)
             {
-                if (!nowActive) Scene.Routines.StopAllOn(obj);
                 for (int i = 0; i < obj.components.Count; i++) obj.components[i].RefreshLive();
             }
         }

@@ -7,4 +7,7 @@ public abstract class LayerData
 
     /// <summary>Called once when the object is plugged into its layer.</summary>
     public virtual void Plug() { }
+
+    /// <summary>Called once when its layer is torn down, after the layer's services: undo what <see cref="Plug"/> hooked up.</summary>
+    public virtual void Unplug() { }
 }

@@ -16,7 +16,7 @@ public abstract class SceneLayer : Component
     public TickRegistry Ticks { get; } = new();
     public PropertyObserver Observer { get; } = new();
     public ObjectFactory Factory => factory ??= new ObjectFactory(Scene);
-    public IReadOnlyList<LayerService> Services => services;
+    internal IReadOnlyList<LayerService> Services => services;
     public IReadOnlyList<LayerData> Data => data;
     public bool IsLaunched { get; private set; }
 
@@ -26,7 +26,7 @@ public abstract class SceneLayer : Component
     /// <summary>The layer's tear-down hook, after its services were disposed.</summary>
     public virtual void OnLayerDestroy() { }
 
-    public T? GetService<T>() where T : LayerService
+    internal T? GetService<T>() where T : LayerService
     {
         foreach (var s in services)
         {
@@ -83,6 +83,7 @@ public abstract class SceneLayer : Component
             Ticks.Remove(services[i]);
             services[i].OnDispose();
         }
+        for (int i = data.Count - 1; i >= 0; i--) data[i].Unplug();
         OnLayerDestroy();
     }
 }

@@ -21,13 +21,11 @@ public interface ITickFixed
 /// </summary>
 public sealed class TickRegistry
 {
-    private readonly SafeList<ITick> ticks = new();
-    private readonly SafeList<ITickLate> lateTicks = new();
-    private readonly SafeList<ITickFixed> fixedTicks = new();
+    private readonly SafeList<ITick> ticks = new(unique: true);
+    private readonly SafeList<ITickLate> lateTicks = new(unique: true);
+    private readonly SafeList<ITickFixed> fixedTicks = new(unique: true);
 
-    public int TickCount => Live(ticks);
-    public int LateTickCount => Live(lateTicks);
-    public int FixedTickCount => Live(fixedTicks);
+    internal int TickCount => Live(ticks);
 
     /// <summary>Registers every hook the receiver implements; a second add is ignored.</summary>
     public void Add(object receiver)

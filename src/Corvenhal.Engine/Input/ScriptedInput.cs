@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Corvenhal.Engine;
 
 /// <summary>
-/// Pointer input that a test or a headless run drives: what is queued between two frames is seen
+/// Pointer input and commands that a test or a headless run drives: what is queued between two frames is seen
 /// by the next frame's snapshot. A press and a release queued together make one click frame.
 /// </summary>
-public sealed class ScriptedInput : IInput
+public sealed class ScriptedInput : ICommandInput
 {
     private bool queuedDown;
     private bool queuedUp;
@@ -18,6 +18,12 @@ public sealed class ScriptedInput : IInput
     public bool PrimaryHeld { get; private set; }
     public Vector2 PointerPosition { get; private set; }
     public Vector3 Acceleration { get; set; }
+    public InputActions Actions { get; } = new();
+
+    public bool Fired(InputAction action) => Actions.Fired(action);
+
+    /// <summary>Queues a command for the next frame.</summary>
+    public void Fire(InputAction action) => Actions.Queue(action);
 
     public void MoveTo(Vector2 position) => queuedPosition = position;
 
@@ -48,5 +54,6 @@ public sealed class ScriptedInput : IInput
         PointerPosition = queuedPosition;
         queuedDown = false;
         queuedUp = false;
+        Actions.BeginFrame();
     }
 }

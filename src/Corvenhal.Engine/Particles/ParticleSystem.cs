@@ -60,7 +60,7 @@ public sealed class ParticleSystem : Component
     private bool seeded;
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
-    public int ParticleCount => count;
+    internal int ParticleCount => count;
 
     /// <summary>From <see cref="Play"/> until <see cref="Stop"/>, or until a cycle that does not loop has ended and its last particle died.</summary>
     public bool IsPlaying => playing;
@@ -95,7 +95,7 @@ public sealed class ParticleSystem : Component
     public void Clear() => count = 0;
 
     /// <summary>Emits particles at once, playing or not.</summary>
-    public void Emit(int howMany)
+    internal void Emit(int howMany)
     {
         EnsureStorage();
         for (int i = 0; i < howMany && count < particles.Length; i++) Spawn();
@@ -127,11 +127,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnabled()
     {
-        Scene.System<RenderWorld>().Add(this);
+        Scene.GetOrAddSystem<RenderWorld>().Add(this);
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisabled() => Scene.System<RenderWorld>().Remove(this);
+    protected internal override void OnDisabled() => Scene.GetOrAddSystem<RenderWorld>().Remove(this);
 
     protected internal override void OnFrame(float delta) => Simulate(delta);
 

@@ -9,11 +9,4 @@ public abstract class Collider2D : ColliderBase
 
     /// <summary>The 2D rigid body on this object or its nearest ancestor that has one.</summary>
     public RigidBody2D? AttachedRigidBody => FindAttachedBody<RigidBody2D>();
-
-    /// <summary>Whether the point (x, y) lies on or inside this collider.</summary>
-    public bool OverlapPoint(Vector2 point)
-    {
-        RefreshShape();
-        return ShapeQueries.ContainsPoint2D(in Shape, point);
-    }
 }

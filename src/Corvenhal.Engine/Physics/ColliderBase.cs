@@ -16,7 +16,7 @@ public abstract class ColliderBase : Component
     internal WorldShape Shape;
 
     /// <summary>The physics layer, taken from the object.</summary>
-    public int Layer => SceneObject.Layer;
+    public int Layer => SceneObject.PhysicsLayer;
 
     /// <summary>The world box around the shape as of the last refresh.</summary>
     public Bounds WorldBounds
@@ -57,7 +57,7 @@ public abstract class ColliderBase : Component
         transform = Transform;
         shapeVersion = -1;
         RefreshShape();
-        Scene.System<PhysicsWorld>().Register(this);
+        Scene.GetOrAddSystem<PhysicsWorld>().Register(this);
     }
 
     protected internal override void OnDisabled() => RegisteredWorld?.Unregister(this);

@@ -24,10 +24,10 @@ public sealed class PhysicsWorld : SceneSystem
 
     public override SystemPhase Phase => SystemPhase.FixedStep;
 
-    public int ColliderCount => colliders.Count;
+    internal int ColliderCount => colliders.Count;
 
     /// <summary>Pairs overlapping as of the last physics step.</summary>
-    public int ContactCount => triggers.Count;
+    internal int ContactCount => triggers.Count;
 
     internal int BodyVersion { get; private set; }
 
@@ -86,7 +86,7 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Every 2D collider on a layer of the mask containing the point, nearest the viewer first.</summary>
-    public void OverlapPoint2DAll(Vector2 point, List<Collider2D> into, int layerMask = PhysicsLayers.AllMask)
+    internal void OverlapPoint2DAll(Vector2 point, List<Collider2D> into, int layerMask = PhysicsLayers.AllMask)
     {
         ArgumentNullException.ThrowIfNull(into);
         SyncShapes();

@@ -45,12 +45,12 @@ public sealed class RigidBody : Component
         HasPendingMove = true;
     }
 
-    protected internal override void OnEnabled() => Scene.System<PhysicsWorld>().Register(this);
+    protected internal override void OnEnabled() => Scene.GetOrAddSystem<PhysicsWorld>().Register(this);
 
     protected internal override void OnDisabled()
     {
         ApplyPendingMove();
-        Scene.System<PhysicsWorld>().Unregister(this);
+        Scene.GetOrAddSystem<PhysicsWorld>().Unregister(this);
     }
 
     internal void ApplyPendingMove()

@@ -11,9 +11,9 @@ public sealed class RigidBody2D : Component
     private Vector2 pendingPosition;
     private float pendingAngle;
 
-    public bool HasPendingMove { get; private set; }
-    public bool HasPendingPosition { get; private set; }
-    public bool HasPendingRotation { get; private set; }
+    internal bool HasPendingMove { get; private set; }
+    internal bool HasPendingPosition { get; private set; }
+    internal bool HasPendingRotation { get; private set; }
 
     public Vector2 Position
     {
@@ -53,12 +53,12 @@ public sealed class RigidBody2D : Component
         HasPendingMove = true;
     }
 
-    protected internal override void OnEnabled() => Scene.System<PhysicsWorld>().Register(this);
+    protected internal override void OnEnabled() => Scene.GetOrAddSystem<PhysicsWorld>().Register(this);
 
     protected internal override void OnDisabled()
     {
         ApplyPendingMove();
-        Scene.System<PhysicsWorld>().Unregister(this);
+        Scene.GetOrAddSystem<PhysicsWorld>().Unregister(this);
     }
 
     internal void ApplyPendingMove()

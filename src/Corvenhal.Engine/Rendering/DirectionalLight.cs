@@ -13,7 +13,7 @@ public sealed class DirectionalLight : Component
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);
 
-    protected internal override void OnEnabled() => Scene.System<RenderWorld>().Add(this);
+    protected internal override void OnEnabled() => Scene.GetOrAddSystem<RenderWorld>().Add(this);
 
-    protected internal override void OnDisabled() => Scene.System<RenderWorld>().Remove(this);
+    protected internal override void OnDisabled() => Scene.GetOrAddSystem<RenderWorld>().Remove(this);
 }

@@ -31,10 +31,10 @@ public sealed class RenderWorld : SceneSystem
     public DirectionalLight? MainLight => lights.Count > 0 ? lights.Items[0] : null;
 
     /// <summary>Sorting layer names, drawn first to last.</summary>
-    public IReadOnlyList<string> SortingLayers => sortingLayers;
+    internal IReadOnlyList<string> SortingLayers => sortingLayers;
 
     /// <summary>Sets the sorting layers in drawing order; "Default" is kept, first unless placed.</summary>
-    public void SetSortingLayers(params string[] names)
+    internal void SetSortingLayers(params string[] names)
     {
         sortingLayers.Clear();
         foreach (var name in names)

@@ -16,7 +16,7 @@ public abstract class Renderer : Component
     /// <summary>When it went live, for a stable order among equals.</summary>
     internal long LiveSequence { get; set; }
 
-    protected internal override void OnEnabled() => Scene.System<RenderWorld>().Add(this);
+    protected internal override void OnEnabled() => Scene.GetOrAddSystem<RenderWorld>().Add(this);
 
-    protected internal override void OnDisabled() => Scene.System<RenderWorld>().Remove(this);
+    protected internal override void OnDisabled() => Scene.GetOrAddSystem<RenderWorld>().Remove(this);
 }

@@ -5,7 +5,7 @@ namespace Corvenhal.Engine;
 /// <summary>Resumes the scene's routines once per frame, after the frame callbacks.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly SafeList<Routine> running = new();
+    private readonly SafeList<Routine> running = new(unique: true);
     private readonly Scene scene;
     private readonly EngineTime time;
 
@@ -13,19 +13,6 @@ public sealed class RoutineScheduler
     {
         this.scene = scene;
         this.time = time;
-    }
-
-    public int RunningCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < running.Count; i++)
-            {
-                if (running[i] is { IsRunning: true }) n++;
-            }
-            return n;
-        }
     }
 
     /// <summary>Starts a routine and runs it at once up to its first wait.</summary>
@@ -89,6 +76,19 @@ public sealed class RoutineScheduler
         {
             var r = running[i];
             if (r?.Owner is not null && r.Owner.SceneObject == obj) r.Stop();
+        }
+    }
+
+    /// <summary>
+    /// Stops every routine whose object is no longer active in the hierarchy: one pass however many
+    /// objects were just switched off (a routine cannot start on an inactive object).
+    /// </summary>
+    internal void StopAllOnInactive()
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r?.Owner is not null && !r.Owner.SceneObject.ActiveInHierarchy) r.Stop();
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class Spline : Component
 
     public int PointCount => curve.PointCount;
     public double Length => curve.Length;
-    public CatmullRomCurve Curve => curve;
+    internal CatmullRomCurve Curve => curve;
 
     /// <summary>Control point <paramref name="index"/> in world space.</summary>
     public Vector3 GetPoint(int index) => curve.GetPoint(index);
@@ -50,9 +50,9 @@ public sealed class Spline : Component
 
     public Vector3 EvaluatePosition(double percent) => curve.EvaluatePosition(percent);
 
-    public double GetPointPercent(int index) => curve.GetPointPercent(index);
+    internal double GetPointPercent(int index) => curve.GetPointPercent(index);
 
-    public double Travel(double fromPercent, double distance) => curve.Travel(fromPercent, distance);
+    internal double Travel(double fromPercent, double distance) => curve.Travel(fromPercent, distance);
 
     private void NotifyChanged()
     {

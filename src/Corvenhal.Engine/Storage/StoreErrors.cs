@@ -14,3 +14,14 @@ public sealed class StoreTypeException(string file, string tag, Type stored, Typ
 {
     public string File { get; } = file;
 }
+
+/// <summary>
+/// The data folder or one of its files cannot be reached (read-only, full, not a folder, a folder
+/// where a file belongs): the message names the place and the reason the system gave.
+/// </summary>
+public sealed class StoreAccessException(string place, string reason, Exception inner)
+    : IOException($"{place}: {reason}", inner)
+{
+    public string Place { get; } = place;
+    public string Reason { get; } = reason;
+}

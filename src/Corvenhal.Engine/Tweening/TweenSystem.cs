@@ -15,7 +15,7 @@ public sealed class TweenSystem : SceneSystem
     public override SystemPhase Phase => SystemPhase.AfterRoutines;
 
     /// <summary>Tweens made and not yet ended.</summary>
-    public int ActiveCount
+    internal int ActiveCount
     {
         get
         {
@@ -119,16 +119,6 @@ public sealed class TweenSystem : SceneSystem
             killed++;
         }
         return killed;
-    }
-
-    /// <summary>Whether the target has a tween that has not ended.</summary>
-    public bool IsTweening(object target)
-    {
-        for (int i = 0; i < active.Count; i++)
-        {
-            if (!active[i].Killed && ReferenceEquals(active[i].Target, target)) return true;
-        }
-        return false;
     }
 
     internal void Kill(TweenState s, bool complete)

@@ -3,9 +3,9 @@ namespace Corvenhal.Engine;
 /// <summary>Value tweens and killing by target, for code that holds no transform.</summary>
 public static class Tweens
 {
-    public static TweenSystem Of(Scene scene) => scene.System<TweenSystem>();
+    public static TweenSystem Of(Scene scene) => scene.GetOrAddSystem<TweenSystem>();
 
-    internal static TweenSystem Of(Transform transform) => transform.SceneObject.Scene.System<TweenSystem>();
+    internal static TweenSystem Of(Transform transform) => transform.SceneObject.Scene.GetOrAddSystem<TweenSystem>();
 
     /// <summary>Drives a float from its current value (read when the tween begins) to <paramref name="to"/>.</summary>
     public static Tween To(Scene scene, Func<float> getter, Action<float> setter, float to, float duration) =>

@@ -45,7 +45,7 @@ public sealed class Canvas : Component
     public bool IsDrawGroup => overrideSorting || IsRootCanvas;
 
     /// <summary>The sorting order it is drawn at: its own when it is a group, otherwise its parent's.</summary>
-    public int EffectiveSortingOrder
+    internal int EffectiveSortingOrder
     {
         get
         {
@@ -92,8 +92,8 @@ public sealed class Canvas : Component
     protected internal override void OnEnabled()
     {
         ScaleFactor = 1f;
-        Scene.System<UISystem>().Register(this);
+        Scene.GetOrAddSystem<UISystem>().Register(this);
     }
 
-    protected internal override void OnDisabled() => Scene.System<UISystem>().Unregister(this);
+    protected internal override void OnDisabled() => Scene.GetOrAddSystem<UISystem>().Unregister(this);
 }

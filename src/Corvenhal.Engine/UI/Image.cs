@@ -1,10 +1,10 @@
 namespace Corvenhal.Engine;
 
-/// <summary>A filled rectangle, optionally rounded, or a sprite the host knows by name.</summary>
+/// <summary>A filled rectangle, optionally rounded, or a sprite the host knows by name, tinted by the colour.</summary>
 public sealed class Image : Graphic
 {
-    /// <summary>Name of the sprite to draw; none draws the plain colour.</summary>
-    public string? sprite;
+    /// <summary>The picture to draw, stretched over the rectangle; none draws the plain colour.</summary>
+    public Sprite? sprite;
 
     /// <summary>Width and height of the sprite's rectangle in pixels; zero when unknown.</summary>
     public System.Numerics.Vector2 spriteSize;

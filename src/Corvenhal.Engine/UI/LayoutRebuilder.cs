@@ -7,7 +7,7 @@ namespace Corvenhal.Engine;
 /// </summary>
 public static class LayoutRebuilder
 {
-    public static void ForceRebuild(RectTransform rect)
+    internal static void ForceRebuild(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
         RunControllers(rect.SceneObject);

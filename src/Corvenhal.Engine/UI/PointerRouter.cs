@@ -24,6 +24,12 @@ public sealed class PointerRouter
     public bool IsPressed { get; private set; }
     public bool IsDragging { get; private set; }
 
+    /// <summary>The nearest object with a click handler under the pointer in this frame, pressed or not.</summary>
+    public SceneObject? Hovered { get; private set; }
+
+    /// <summary>A click on <see cref="Hovered"/> would do something: it is no button, or an interactable one.</summary>
+    public bool HoveredCanBePressed => Hovered is { } h && h.GetComponent<Button>() is not { interactable: false };
+
     /// <summary>What the pointer hit when it went down, if anything.</summary>
     public SceneObject? PressedObject => IsPressed ? data.PressedObject : null;
 
@@ -40,6 +46,7 @@ public sealed class PointerRouter
     internal void Route(IInput input)
     {
         var position = input.PointerPosition;
+        Hovered = Nearest(HoverHit(position), Kind.Click);
         if (input.PrimaryDown)
         {
             if (IsPressed) Release(position);
@@ -104,6 +111,9 @@ public sealed class PointerRouter
         if (graphic is not null) return graphic.SceneObject;
         return ui.WorldHitProvider?.HitTest(position);
     }
+
+    /// <summary>What is under the pointer, found as a press would find it, without touching the event data.</summary>
+    private SceneObject? HoverHit(Vector2 position) => ui.HitTest(position)?.SceneObject ?? ui.WorldHitProvider?.HitTest(position);
 
     private static SceneObject? Nearest(SceneObject? from, Kind kind)
     {

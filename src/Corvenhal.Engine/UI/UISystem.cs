@@ -4,8 +4,9 @@ namespace Corvenhal.Engine;
 
 /// <summary>
 /// The scene's UI: it sizes root canvases to the screen, runs the layout, keeps the canvases and
-/// graphics in draw order for the host, and routes the pointer to the top-most graphic under it
-/// (or, when there is none, to the world object the hit provider finds). Runs after the frame
+/// graphics in draw order for the host, routes the pointer to the top-most graphic under it
+/// (or, when there is none, to the world object the hit provider finds), and moves the keyboard
+/// focus and presses buttons on the input's commands. Runs after the frame
 /// callbacks. The host calls <see cref="Refresh"/> again before drawing, as later parts of the
 /// frame may change the interface, and walks the lists by index.
 /// </summary>
@@ -15,11 +16,13 @@ public sealed class UISystem : SceneSystem
     private readonly List<Canvas> drawGroups = [];
     private readonly List<Graphic> graphics = [];
     private PointerRouter? router;
+    private bool handRequested;
+    private FocusNavigator? focus;
 
     public override SystemPhase Phase => SystemPhase.Frame;
 
     /// <summary>Canvases that draw by their own sorting order, first drawn first.</summary>
-    public IReadOnlyList<Canvas> DrawGroups => drawGroups;
+    internal IReadOnlyList<Canvas> DrawGroups => drawGroups;
 
     /// <summary>Every live graphic, first drawn first; the last one is on top.</summary>
     public IReadOnlyList<Graphic> Graphics => graphics;
@@ -33,8 +36,20 @@ public sealed class UISystem : SceneSystem
     /// <summary>Pixels the pointer must move from its press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// The cursor for this frame: a hand over a button that can be pressed, or when something the
+    /// pointer can grab asked for it in this frame's callbacks; the arrow otherwise.
+    /// </summary>
+    public CursorShape Cursor { get; private set; }
+
+    /// <summary>Shows the hand for this frame; for things in the world the pointer routing does not know, such as path handles.</summary>
+    public void RequestHandCursor() => handRequested = true;
+
     /// <summary>The pointer's state, for the game and for tests.</summary>
     public PointerRouter Pointer => router ??= new PointerRouter(this);
+
+    /// <summary>Keyboard focus and Submit among the buttons of the panel in front.</summary>
+    public FocusNavigator Focus => focus ??= new FocusNavigator(this);
 
     /// <summary>Sizes root canvases to the screen, lays out and places every rectangle, and rebuilds the draw order.</summary>
     public void Refresh()
@@ -83,7 +98,10 @@ public sealed class UISystem : SceneSystem
     protected internal override void Run(float delta)
     {
         Refresh();
-        Pointer.Route(Scene.Input);
+        Pointer.Route(Scene.Context.Input);
+        Focus.Run(Scene.Context.Input);
+        Cursor = handRequested || Pointer.HoveredCanBePressed ? CursorShape.Hand : CursorShape.Arrow;
+        handRequested = false;
     }
 
     protected internal override void OnSceneDisposed()
@@ -91,6 +109,7 @@ public sealed class UISystem : SceneSystem
         canvases.Clear();
         drawGroups.Clear();
         graphics.Clear();
+        focus?.Clear();
     }
 
     private static void Place(SceneObject obj)

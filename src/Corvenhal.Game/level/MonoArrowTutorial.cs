@@ -42,6 +42,9 @@ public sealed class MonoArrowTutorial : SceneComponent, ITickLate
         var start = fromSplinePoint ? spline!.GetPoint(splinePointIndexFrom) : from!.Position;
         var target = to.Position;
         Transform.Position = Vector3.Lerp(start, target, Math.Clamp(phase, 0f, 1f));
+        // Pointing along the slide, so the arrow reads as "drag this there".
+        var across = (target - start) with { Y = 0f };
+        if (across.LengthSquared() > 1e-6f) Transform.Rotation = FacingRotation.Look(across, Vector3.UnitY);
 
         bool far = Vector3.Distance(start, target) > ArrivedDistance;
         viewFrom.color = viewFrom.color.WithAlpha(far ? curveColor.Evaluate(phase) : 0f);

@@ -23,6 +23,9 @@ public sealed class MonoCharacter : SceneComponent, IResetable, ITriggerHandler
     public SplineFollower follower = null!;
     public MonoChest chest = null!;
 
+    /// <summary>Played with the first death of a run; silent without a clip.</summary>
+    public AudioPlayData audioOnDeath = new();
+
     private bool killed;
 
     /// <summary>The first death of this run has happened.</summary>
@@ -52,6 +55,7 @@ public sealed class MonoCharacter : SceneComponent, IResetable, ITriggerHandler
         if (killed) return;
         killed = true;
         animPlayer.CrossFade(clip, CrossFadeSeconds);
+        if (audioOnDeath.clip is not null) audioOnDeath.Play(ProcessorSoundPool.PoolLevel.GameLevel);
         follower.Enabled = false;
     }
 

@@ -31,11 +31,13 @@ public sealed class MonoInteractable : SceneComponent, ITick,
     private bool interactable;
     private Vector2 startDragMousePos;
     private Vector2 startBodyPos;
+    // The object's local position (x, y) at the previous tick, not the rigid body's.
     private Vector2 prevBodyPos;
     private Vector2 cameraPosOnPointerDown;
     private RectTransform? rect;
     private Canvas? canvas;
     private float startAngleDiff;
+    // Not an angle: the z component of the rotation quaternion at the previous tick.
     private float prevAngle;
 
     public MonoInteractable()

@@ -17,12 +17,21 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     private const float CameraReturnSeconds = 1f;
     private const float BlendTimeAfterAppear = 0.5f;
 
+    /// <summary>How long the death is seen (its clip and its effect) before the failure panel opens.</summary>
+    public const float FailurePanelDelay = 1.0f;
+
     private static MonoLevelController? _current;
 
     public MonoCharacter character = null!;
     public MonoPlayerController playerCtrl = null!;
     public List<Transform> holders = [];
     public List<Transform> excludeFromAppearAnim = [];
+
+    /// <summary>
+    /// Looks of objects that keep their own place (a ball on its track, the boss on its route) but
+    /// drop in with the level, so none of them hangs in the empty sky while the floor is lifted.
+    /// </summary>
+    public List<Transform> dropWithLevel = [];
     public VirtualCamera? vcam_OnLevelStart;
     public VirtualCamera? vcam_OnMoveStart;
     public ILevelBoss? bossCtrl;
@@ -30,15 +39,31 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     public float levelAppearAnimationTime = 1.0f;
 
     private readonly List<LevelElement> elements = [];
+    private readonly Action showFailed;
     private bool levelStated;
+    private bool failedPending;
+    private FailureCause failureCause;
+    private int keysBrought;
+    private int keysRequired;
+
+    public MonoLevelController() => showFailed = ShowFailed;
 
     /// <summary>A level was won.</summary>
     public static event Action OnWin = static () => { };
 
     public static MonoLevelController Current => _current ?? throw new InvalidOperationException("No level controller is current.");
 
+    /// <summary>The current controller, or null before any level has been shown.</summary>
+    public static MonoLevelController? CurrentOrNone => _current;
+
     /// <summary>The appear animation has finished.</summary>
     public bool LevelStarted => levelStated;
+
+    /// <summary>Why the run in play was lost; <see cref="FailureCause.None"/> while nothing has ended it.</summary>
+    public FailureCause FailureCause => failureCause;
+
+    /// <summary>Keys the character had when it reached the gate, and keys the level holds.</summary>
+    public (int Brought, int Required) KeysAtGate => (keysBrought, keysRequired);
 
     /// <summary>The elements of the appear animation in drop order.</summary>
     public IReadOnlyList<LevelElement> Elements => elements;
@@ -57,6 +82,7 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         {
             foreach (var child in holder.Children) elements.Add(new LevelElement(child, child.LocalPosition));
         }
+        foreach (var view in dropWithLevel) elements.Add(new LevelElement(view, view.LocalPosition));
         elements.Sort(static (a, b) => -a.startLocalPosition.Z.CompareTo(b.startLocalPosition.Z));
         elements.RemoveAll(e => e.transform.SceneObject.GetComponent<IAppearAnimationExempt>() is not null
             || excludeFromAppearAnim.Contains(e.transform));
@@ -65,10 +91,12 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     public void SetAsCurrent()
     {
         levelStated = false;
+        failureCause = FailureCause.None;
         LayerDefault.Default.Bind(this);
         if (_current is { } previous)
         {
             previous.StopAllRoutines();
+            previous.CancelFailedPanel();
             previous.vcam_OnMoveStart?.SceneObject.SetActive(false);
             previous.vcam_OnLevelStart?.SceneObject.SetActive(false);
         }
@@ -78,10 +106,27 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         playerCtrl.spline.MeshRendererEnabled = true;
     }
 
-    /// <summary>Ends the level: at once for a death on the way, through the gate's sequence at the end of the path.</summary>
+    /// <summary>
+    /// Says what killed the character, for the failure panel; only the first cause of a run counts,
+    /// so a hazard touching the character after its death changes nothing.
+    /// </summary>
+    public void NoteFailureCause(FailureCause cause)
+    {
+        if (failureCause == FailureCause.None) failureCause = cause;
+    }
+
+    /// <summary>
+    /// Ends the level: a death on the way at once, the end of the path through the gate's
+    /// sequence. A lost level shows its panel once the death has been seen.
+    /// </summary>
     public void CompleteLevel(bool win, bool endReached)
     {
         playerCtrl.spline.MeshRendererEnabled = false;
+        if (endReached)
+        {
+            keysBrought = character.chest.CollectedKeys;
+            keysRequired = character.chest.RequiredKeys;
+        }
         LayerDefault.Default.Playing = false;
         if (win)
         {
@@ -93,8 +138,8 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         }
         else
         {
-            MonoUI.Default.CurState = MonoUI.State.Failed;
             character.Kill(character.animDie);
+            ShowFailedAfterDeath();
         }
     }
 
@@ -134,9 +179,32 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
 
     private void LoseAtGate()
     {
+        NoteFailureCause(FailureCause.MissingKey);
         bossCtrl?.GoToPlayerAndKill();
-        MonoUI.Default.CurState = MonoUI.State.Failed;
         character.Kill(character.animPraying);
+        ShowFailedAfterDeath();
+    }
+
+    // The panel at the instant of the hit hid the death it explains.
+    private void ShowFailedAfterDeath()
+    {
+        if (failedPending) return;
+        failedPending = true;
+        ProcessorDeferredOperation.Default.Add(showFailed, true, false, FailurePanelDelay);
+    }
+
+    private void ShowFailed()
+    {
+        failedPending = false;
+        MonoUI.Default.CurState = MonoUI.State.Failed;
+    }
+
+    // A level left or replayed before its panel came must not see that panel over its next run.
+    private void CancelFailedPanel()
+    {
+        if (!failedPending) return;
+        failedPending = false;
+        ProcessorDeferredOperation.Default.Remove(showFailed);
     }
 
     private IEnumerator AppearLevelAnimation()
@@ -155,18 +223,31 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         vcamMain.UpdateCameraState(Vector3.UnitY, 0f);
 
         // A level with nothing to drop only pauses before it starts.
-        float prevZ = elements.Count > 0 ? elements[0].startLocalPosition.Z : 0f;
         foreach (var element in elements)
         {
             float z = element.startLocalPosition.Z;
             element.transform.LocalPosition += new Vector3(0f, MathF.Abs(z) + LiftAboveDepth, 0f);
         }
-        foreach (var element in elements)
+        // The sweep keeps its own clock: every element whose moment has come drops in this frame, so
+        // elements at one depth fall together and thousands of them take no longer than the sweep.
+        // Each drop is followed by a wait of its distance in depth to the one before.
+        float prevZ = elements.Count > 0 ? elements[0].startLocalPosition.Z : 0f;
+        float due = 0f;
+        float elapsed = 0f;
+        int next = 0;
+        while (true)
         {
-            float z = element.startLocalPosition.Z;
-            element.transform.TweenLocalMove(element.startLocalPosition, levelAppearAnimationTime).SetEase(levelAppearAnimationEase);
-            yield return new WaitForSeconds(MathF.Abs(z - prevZ) / SweepUnitsPerSecond);
-            prevZ = z;
+            while (next < elements.Count && due <= elapsed)
+            {
+                var element = elements[next++];
+                element.transform.TweenLocalMove(element.startLocalPosition, levelAppearAnimationTime).SetEase(levelAppearAnimationEase);
+                float z = element.startLocalPosition.Z;
+                due += MathF.Abs(z - prevZ) / SweepUnitsPerSecond;
+                prevZ = z;
+            }
+            yield return null;
+            elapsed += Scene.Time.DeltaTime;
+            if (next == elements.Count && due <= elapsed) break;
         }
         yield return new WaitForSeconds(levelAppearAnimationTime);
 

@@ -8,7 +8,7 @@ namespace Corvenhal.Source;
 /// at each end, and turns it along the path or towards (or away from) a point or an object. It
 /// knows nothing of the game's outcome: it keeps moving in menus and after a level has ended.
 /// </summary>
-public sealed class MonoPathFollower : SceneComponent, ITickFixed, IResetable
+public sealed class MonoPathFollower : SceneComponent, ITickFixed, IRehearsedHazard
 {
     /// <summary>How far past a whole number of path lengths an arrival at an end is still seen.</summary>
     public const float EndWindow = 0.05f;

@@ -9,7 +9,7 @@ namespace Corvenhal.Source;
 /// face the character. Touching the character kills it; pressing every one of the boss's floor
 /// buttons drops a cage on it. A level lost at the gate sends it flying at the character.
 /// </summary>
-public sealed class MonoBossDevilController : SceneComponent, IResetable, ILevelBoss, ITick, ITickFixed, ITriggerHandler
+public sealed class MonoBossDevilController : SceneComponent, IRehearsedHazard, ILevelBoss, ITick, ITickFixed, ITriggerHandler
 {
     private const float CrossFadeSeconds = 0.25f;
     private const float CageDropHeight = 25f;
@@ -29,6 +29,9 @@ public sealed class MonoBossDevilController : SceneComponent, IResetable, ILevel
     public ParticleSystem particlesOnCageFall = null!;
     public float moveSpeed = 3f;
     public float waitOnEveryWayPoint = 1f;
+
+    /// <summary>The whistle of the cage coming down, heard with the press that completed the set; silent without a clip.</summary>
+    public AudioPlayData audioOnCageDrop = new();
 
     // Made once so starting a move or a fall allocates nothing.
     private readonly Action updateRotation;
@@ -111,6 +114,7 @@ public sealed class MonoBossDevilController : SceneComponent, IResetable, ILevel
         cageView.SceneObject.SetActive(true);
         cageView.Position = at + new Vector3(0f, CageDropHeight, 0f);
         cageView.TweenMove(at, CageFallSeconds).SetEase(Ease.InExpo).OnComplete(cageLanded);
+        if (audioOnCageDrop.clip is not null) audioOnCageDrop.Play(ProcessorSoundPool.PoolLevel.GameLevel);
     }
 
     /// <summary>Flies one unit short of the character and finishes it; sent by a level lost at the gate, caged or not.</summary>
@@ -150,7 +154,9 @@ public sealed class MonoBossDevilController : SceneComponent, IResetable, ILevel
         playerKilled = true;
         rigidbody.KillTweens();
         StartRoutine(AttackPlayer());
-        MonoLevelController.Current.CompleteLevel(false, false);
+        var level = MonoLevelController.Current;
+        level.NoteFailureCause(FailureCause.Boss);
+        level.CompleteLevel(false, false);
     }
 
     public void ResetOnRestart()
@@ -169,6 +175,9 @@ public sealed class MonoBossDevilController : SceneComponent, IResetable, ILevel
         alive = true;
         moving = false;
         killingPlayer = false;
+        // The patrol's clock starts again too: a wait carried over would make the boss leave its
+        // first way-point earlier on one run than on another.
+        accumulatedTime = 0f;
     }
 
     public void ResetOnGameEnd()

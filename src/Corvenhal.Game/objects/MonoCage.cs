@@ -19,6 +19,8 @@ public sealed partial class MonoCage : MonoFallingTrap<MonoCage.Element>
         if (e.particlesOnFall is null) throw new InvalidOperationException($"'{Name}': piece {index} has no landing effect.");
     }
 
+    protected override FailureCause Cause => FailureCause.Cage;
+
     protected override void React(MonoCharacter character)
     {
         animPlayer.Play(animOnEnter);

@@ -6,11 +6,14 @@ namespace Corvenhal.Source;
 /// <summary>
 /// The chest the character carries: it counts the treasure and keys picked up in the run, knows how
 /// many keys the level holds, and plays a short clip for every item going in or out, falling back
-/// to idle one second after the last.
+/// to idle one second after the last. Each treasure also scores, so the progress panel's counter counts.
 /// </summary>
 public sealed class MonoChest : SceneComponent, IResetable
 {
     private const float IdleAfterSeconds = 1f;
+
+    /// <summary>What one treasure adds to the score: the counter beside the gem counts treasure.</summary>
+    public const int ScoresPerCoin = 1;
 
     public AnimationPlayer animPlayer = null!;
     public AnimationClip animIdle = null!;
@@ -32,6 +35,7 @@ public sealed class MonoChest : SceneComponent, IResetable
     {
         PlayAfterIdle(animAddCoin);
         coins += 1;
+        DataGameMain.Default.Scores += ScoresPerCoin;
     }
 
     public void AddKey()

@@ -9,7 +9,7 @@ namespace Corvenhal.Source;
 /// their places one after another, and the level is lost once the last piece has started to fall.
 /// The trap keeps no fired flag: a dead character stops in the zone and play ends with the level.
 /// </summary>
-public abstract class MonoFallingTrap<TElement> : SceneComponent, IResetable, ITriggerHandler where TElement : FallingPiece
+public abstract class MonoFallingTrap<TElement> : SceneComponent, IRehearsedHazard, ITriggerHandler where TElement : FallingPiece
 {
     /// <summary>Height in world units from which every piece falls.</summary>
     public float fallHeight;
@@ -43,6 +43,7 @@ public abstract class MonoFallingTrap<TElement> : SceneComponent, IResetable, IT
         var character = other.AttachedRigidBody?.SceneObject.GetComponent<MonoCharacter>();
         if (character is null) return;
 
+        MonoLevelController.Current.NoteFailureCause(Cause);
         React(character);
         float longest = 0f;
         foreach (var e in elements)
@@ -94,6 +95,9 @@ public abstract class MonoFallingTrap<TElement> : SceneComponent, IResetable, IT
     protected virtual void Validate(TElement e, int index)
     {
     }
+
+    /// <summary>What the failure panel blames for a death in this trap.</summary>
+    protected abstract FailureCause Cause { get; }
 
     /// <summary>What the trap does to the character that walked in, before any piece falls.</summary>
     protected abstract void React(MonoCharacter character);

@@ -15,6 +15,8 @@ public sealed partial class MonoGrave : MonoFallingTrap<MonoGrave.Element>, IApp
     /// <summary>Where the character is pulled to.</summary>
     public Transform pointToFall = null!;
 
+    protected override FailureCause Cause => FailureCause.Grave;
+
     protected override void React(MonoCharacter character)
     {
         character.Kill(character.animDieFall);

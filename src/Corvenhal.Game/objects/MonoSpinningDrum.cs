@@ -6,7 +6,7 @@ namespace Corvenhal.Source;
 /// Moves a drum up and down along a designed height curve, over and over, whether or not a run is
 /// in progress. The drum kills through its own obstacle; this component only drives its height.
 /// </summary>
-public sealed class MonoSpinningDrum : SceneComponent, IResetable, ITick
+public sealed class MonoSpinningDrum : SceneComponent, IRehearsedHazard, ITick
 {
     public Transform drumView = null!;
     public MonoObstacle obstacle = null!;

@@ -106,6 +106,7 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
 
     public override void OnDispose()
     {
+        if (_default == this) _default = null;
     }
 
     private void RemoveAtWalk(ref int i, Item item)

@@ -24,12 +24,17 @@ public sealed class ProcessorSaveLoad : LayerService
     public ProcessorSaveLoad(SceneLayer layer) : base(layer)
     {
         _default = this;
-        CheckSaveFile();
         SetupMigration();
+        CheckSaveFile();
         TryMigrate();
     }
 
     public delegate bool MigrateStage();
+
+    public override void OnDispose()
+    {
+        if (_default == this) _default = null;
+    }
 
     /// <summary>Raised one deferred tick after every migration pass.</summary>
     public static event Action OnLocalDataUpdated = static () => { };
@@ -39,21 +44,21 @@ public sealed class ProcessorSaveLoad : LayerService
     private static KeyedFileStore Store => KeyedFileStore.Current;
 
     public static void Save<T>(string key, T value) where T : notnull =>
-        Guarded(StoreLocation.File, () => Store.Save(Address(key), value), () => Store.Save(Address(key), value));
+        Guarded(StoreLocation.File, () => Store.Save(Address(key), value));
 
     public static T Load<T>(string key) => Store.Load<T>(Address(key));
 
     public static T Load<T>(string key, T defaultValue) =>
-        Guarded(StoreLocation.File, () => Exists(key) ? Store.Load<T>(Address(key)) : defaultValue, () => defaultValue);
+        Guarded(StoreLocation.File, () => Store.Exists(Address(key)) ? Store.Load<T>(Address(key)) : defaultValue, () => defaultValue);
 
     public static bool Exists(string key) =>
         Guarded(StoreLocation.File, () => Store.Exists(Address(key)), static () => false);
 
     public static void SavePP<T>(string key, T value) where T : notnull =>
-        Guarded(StoreLocation.Preferences, () => Store.Save(key, value, StoreLocation.Preferences), () => Store.Save(key, value, StoreLocation.Preferences));
+        Guarded(StoreLocation.Preferences, () => Store.Save(key, value, StoreLocation.Preferences));
 
     public static T LoadPP<T>(string key, T defaultValue) =>
-        Guarded(StoreLocation.Preferences, () => ExistsPP(key) ? Store.Load<T>(key, StoreLocation.Preferences) : defaultValue, () => defaultValue);
+        Guarded(StoreLocation.Preferences, () => Store.Exists(key, StoreLocation.Preferences) ? Store.Load<T>(key, StoreLocation.Preferences) : defaultValue, () => defaultValue);
 
     public static bool ExistsPP(string key) =>
         Guarded(StoreLocation.Preferences, () => Store.Exists(key, StoreLocation.Preferences), static () => false);
@@ -107,10 +112,24 @@ public sealed class ProcessorSaveLoad : LayerService
     }
 
     /// <summary>
-    /// A save that cannot be read, or whose known tags hold the wrong type, is set aside before
-    /// the migration so the game starts as on a fresh install.
+    /// Tells the player once that the data folder cannot be used; the game then plays on, and
+    /// every save is dropped until a write succeeds again.
     /// </summary>
-    private static void CheckSaveFile()
+    public static void ReportUnusableFolder(StoreAccessException fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        if (!Store.NoteFault(fault)) return;
+        bool named = fault.Place == Store.DataFolder || fault.Reason.Contains(fault.Place, StringComparison.Ordinal);
+        string where = named ? "" : fault.Place + ": ";
+        EngineLog.Warning($"The data folder {Store.DataFolder} cannot be used ({where}{fault.Reason}); progress is not being saved.");
+    }
+
+    /// <summary>
+    /// A save that cannot be read, whose known tags hold the wrong type, or whose version no step
+    /// of this game can have written (below 0 or beyond the last step) is set aside before the
+    /// migration, so the game starts as on a fresh install and the player's file is kept.
+    /// </summary>
+    private void CheckSaveFile()
     {
         try
         {
@@ -120,10 +139,16 @@ public sealed class ProcessorSaveLoad : LayerService
                 if (data.TryGetValue(tag, out var value) && value is not int)
                     throw new StoreTypeException(filenameLocal, tag, value.GetType(), typeof(int));
             }
+            if (data.TryGetValue(tagVersion, out var v) && v is int version && (version < 0 || version > migrationList.Count))
+                throw new StoreFormatException(filenameLocal, $"tag '{tagVersion}' holds {version}, which this game cannot have written (0 to {migrationList.Count})");
         }
         catch (Exception e) when (e is StoreFormatException or StoreTypeException)
         {
             Quarantine(StoreLocation.File, e);
+        }
+        catch (StoreAccessException e)
+        {
+            ReportUnusableFolder(e);
         }
     }
 
@@ -168,10 +193,11 @@ public sealed class ProcessorSaveLoad : LayerService
     private static string Address(string key) => filenameLocal + "?tag=" + key;
 
     /// <summary>
-    /// Runs a store operation; when the file cannot be read, it is kept aside as NAME.corrupt, a
-    /// warning is logged, and the fallback runs on what is now a fresh store.
+    /// Runs a store operation. When the file cannot be read, it is kept aside as NAME.corrupt, a
+    /// warning is logged, and the fallback runs on what is now a fresh store. When the folder
+    /// cannot be used, the player is told once and <paramref name="unusable"/> gives the result.
     /// </summary>
-    private static T Guarded<T>(StoreLocation location, Func<T> operation, Func<T> fallback)
+    private static T Guarded<T>(StoreLocation location, Func<T> operation, Func<T> fallback, Func<T> unusable)
     {
         try
         {
@@ -179,18 +205,44 @@ public sealed class ProcessorSaveLoad : LayerService
         }
         catch (Exception e) when (e is StoreFormatException or StoreTypeException)
         {
-            Quarantine(location, e);
-            return fallback();
+            if (!Quarantine(location, e)) return unusable();
+            try
+            {
+                return fallback();
+            }
+            catch (StoreAccessException again)
+            {
+                ReportUnusableFolder(again);
+                return unusable();
+            }
+        }
+        catch (StoreAccessException e)
+        {
+            ReportUnusableFolder(e);
+            return unusable();
         }
     }
 
-    private static void Guarded(StoreLocation location, Action operation, Action fallback) =>
-        Guarded(location, () => { operation(); return true; }, () => { fallback(); return true; });
+    private static T Guarded<T>(StoreLocation location, Func<T> operation, Func<T> fallback) =>
+        Guarded(location, operation, fallback, fallback);
 
-    private static void Quarantine(StoreLocation location, Exception problem)
+    private static void Guarded(StoreLocation location, Action operation) =>
+        Guarded(location, () => { operation(); return true; }, () => { operation(); return true; }, static () => false);
+
+    /// <summary>Keeps the unreadable file aside; false when even that fails, as the folder cannot be used.</summary>
+    private static bool Quarantine(StoreLocation location, Exception problem)
     {
         string file = location == StoreLocation.File ? filenameLocal : KeyedFileStore.PreferencesFileName;
-        string aside = Store.Quarantine(file);
-        EngineLog.Warning($"{problem.Message} The game starts afresh; the unreadable file is kept as {Path.GetFileName(aside)}.");
+        try
+        {
+            string aside = Store.Quarantine(file);
+            EngineLog.Warning($"{problem.Message} The game starts afresh; the unreadable file is kept as {Path.GetFileName(aside)}.");
+            return true;
+        }
+        catch (StoreAccessException e)
+        {
+            ReportUnusableFolder(e);
+            return false;
+        }
     }
 }

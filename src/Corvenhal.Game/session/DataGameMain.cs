@@ -29,6 +29,13 @@ public sealed class DataGameMain : LayerData
         LayerFloor = PhysicsLayers.RequireLayer("Floor");
     }
 
+    // The save store's event is static: left subscribed, it would keep this scene alive after teardown.
+    public override void Unplug()
+    {
+        ProcessorSaveLoad.OnLocalDataUpdated -= HandleLocalDataUpdated;
+        if (_default == this) _default = null;
+    }
+
     public void HandleLocalDataUpdated()
     {
     }

@@ -30,4 +30,10 @@ public sealed class EditorHelper : Component
     {
         if (Scene.IsRunning) Scene.Destroy(this);
     }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_default == this) _default = null;
+    }
 }

@@ -8,9 +8,9 @@ namespace Corvenhal.Source;
 /// flags and the reset broadcast. Every replay and every advance to the next level goes through
 /// <see cref="Restart"/>.
 /// </summary>
-public sealed class LayerDefault : SceneLayer<LayerDefault>
+public sealed partial class LayerDefault : SceneLayer<LayerDefault>
 {
-    public static string SaveKeyLastLevelIndex = "LastLevelIndex";
+    public const string SaveKeyLastLevelIndex = "LastLevelIndex";
 
     private static LayerDefault? _default;
 
@@ -113,13 +113,26 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
         {
             firstStartPassed = true;
         }
-        if (curLevelIndex >= levels.Count) curLevelIndex = 0;
+        // A stored index outside the list, below it as well as past its end, starts the first level.
+        if (curLevelIndex >= levels.Count || curLevelIndex < 0) curLevelIndex = 0;
         ProcessorSaveLoad.Save<int>(SaveKeyLastLevelIndex, curLevelIndex);
         DataGameMain.Default.Scores = 0;
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
         UpdateLevel();
         AnimSpeedGlobal = 1.0f;
         playing = true;
+    }
+
+    /// <summary>
+    /// Puts every rehearsing hazard of the level in play back to its designed start, through its
+    /// own reset; the start button calls it in the frame the run begins.
+    /// </summary>
+    public void RestartHazards()
+    {
+        foreach (var r in resettable)
+        {
+            if (r is IRehearsedHazard) r.ResetOnRestart();
+        }
     }
 
     public void UpdateLevel()
@@ -137,7 +150,7 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
             foreach (var obj in level.levelObjects) obj.SetActive(false);
         }
         var selected = levels[levelIndex];
-        Scene.System<RenderSettings>().Sky = selected.skybox;
+        Scene.GetOrAddSystem<RenderSettings>().Sky = selected.skybox;
         foreach (var obj in selected.levelObjects)
         {
             obj.SetActive(true);
@@ -151,12 +164,17 @@ public sealed class LayerDefault : SceneLayer<LayerDefault>
 
     public override void OnLayerDestroy()
     {
+        if (_default == this) _default = null;
     }
 
-    /// <summary>One level of the scene: its sky and its root objects.</summary>
+    /// <summary>One level of the scene: its sky, its root objects and its name.</summary>
     public sealed class Level
     {
         public SkyMaterial skybox = RenderSettings.DefaultSky;
+
+        /// <summary>The level's name as its file gives it (the badge shows it beside the number); empty for none.</summary>
+        public string name = "";
+
         public List<SceneObject> levelObjects = [];
     }
 }

@@ -45,6 +45,12 @@ public sealed partial class MonoUI : SceneComponent
 
     public static MonoUI Default => _default!;
 
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (_default == this) _default = null;
+    }
+
     /// <summary>The registered states, keyed by their numbers.</summary>
     public IReadOnlyDictionary<int, StateDefault> StatesMap => statesMap;
 

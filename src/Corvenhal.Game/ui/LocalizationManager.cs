@@ -29,6 +29,12 @@ public static class LocalizationManager
     // lookup back to reading, whose language change would make the labels look up again, forever.
     private static bool sheetsRead;
 
+    /// <summary>
+    /// What was wrong with the sheets when one could not be read; null while they are sound. Labels
+    /// whose text the damaged sheet did not give then keep their built-in text without complaint.
+    /// </summary>
+    public static string? SheetFault { get; private set; }
+
     public static string Language
     {
         get => _language;
@@ -58,13 +64,22 @@ public static class LocalizationManager
 
     /// <summary>
     /// Reads every sheet under <paramref name="path"/> into the table, once per run; then sets the
-    /// language to English. A malformed sheet stops the reading with an error, and nothing is read again.
+    /// language to English. A malformed or unreadable sheet stops the reading with one warning that
+    /// names the sheet, the line and the fault; what was read before it stays, and nothing is read again.
     /// </summary>
     public static void Read(string path = DefaultPath)
     {
         if (sheetsRead || Dictionary.Count > 0) return;
         sheetsRead = true;
-        foreach (var sheet in Resources.LoadAllText(path)) LocalizationSheet.ReadInto(Dictionary, sheet.Name, sheet.Text);
+        try
+        {
+            foreach (var sheet in Resources.LoadAllText(path)) LocalizationSheet.ReadInto(Dictionary, sheet.Name, sheet.Text);
+        }
+        catch (Exception e) when (e is LocalizationSheetException or IOException or UnauthorizedAccessException)
+        {
+            SheetFault = e is LocalizationSheetException ? e.Message : $"Localization sheets under \"{path}\" cannot be read: {e.Message}";
+            EngineLog.Warning(SheetFault + " Texts it does not give keep their built-in wording.");
+        }
         AutoLanguage();
     }
 
@@ -74,12 +89,32 @@ public static class LocalizationManager
     /// <exception cref="KeyNotFoundException">The table has no such language or no such key in it.</exception>
     public static string Localize(string localizationKey)
     {
-        if (!sheetsRead && Dictionary.Count == 0)
-        {
-            Read(DefaultPath);
-            Language = LanguageForDevice(DeviceLanguage);
-        }
+        ReadOnFirstLookup();
         return GetValue(localizationKey, Language);
+    }
+
+    /// <summary>
+    /// As <see cref="Localize(string)"/>, but after a sheet fault a text the table lacks is no
+    /// error: the caller keeps the text it had. Without a fault a missing text still fails.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">The sheets are sound and lack the language or the key.</exception>
+    public static bool TryLocalize(string localizationKey, out string text)
+    {
+        ReadOnFirstLookup();
+        if (SheetFault is not null && !(Dictionary.TryGetValue(Language, out var texts) && texts.ContainsKey(localizationKey)))
+        {
+            text = "";
+            return false;
+        }
+        text = GetValue(localizationKey, Language);
+        return true;
+    }
+
+    private static void ReadOnFirstLookup()
+    {
+        if (sheetsRead || Dictionary.Count > 0) return;
+        Read(DefaultPath);
+        Language = LanguageForDevice(DeviceLanguage);
     }
 
     /// <summary>The key's text used as a composite format: {0} is the first argument, and so on.</summary>
@@ -110,6 +145,7 @@ public static class LocalizationManager
     {
         Dictionary.Clear();
         sheetsRead = false;
+        SheetFault = null;
         _language = English;
         curFont = null;
         DeviceLanguage = English;

@@ -40,7 +40,18 @@ public static partial class LocalizationSheet
             if (!table.ContainsKey(languages[p])) table.Add(languages[p], new Dictionary<string, string>(StringComparer.Ordinal));
         }
 
-        for (int i = 1; i < lines.Length; i++) AddRow(table, sheetName, languages, lines[i]);
+        for (int i = 1; i < lines.Length; i++)
+        {
+            try
+            {
+                AddRow(table, languages, lines[i]);
+            }
+            catch (RowFault fault)
+            {
+                int line = LineOfKey(sheetText.Replace("\r\n", "\n", StringComparison.Ordinal), fault.Key, fault.Repeated);
+                throw new LocalizationSheetException(sheetName, (line > 0 ? $"line {line}: " : "") + fault.Message);
+            }
+        }
     }
 
     /// <summary>
@@ -86,28 +97,53 @@ public static partial class LocalizationSheet
         for (int p = 1; p < cells.Length; p++)
         {
             if (cells[p].Length == 0)
-                throw new LocalizationSheetException(sheetName, $"the header's cell {p + 1} names no language.");
+                throw new LocalizationSheetException(sheetName, $"line 1: the header's cell {p + 1} names no language.");
             if (Array.IndexOf(cells, cells[p], 1, p - 1) >= 0)
-                throw new LocalizationSheetException(sheetName, $"the header names the language \"{cells[p]}\" twice.");
+                throw new LocalizationSheetException(sheetName, $"line 1: the header names the language \"{cells[p]}\" twice.");
         }
         return cells;
     }
 
-    private static void AddRow(Dictionary<string, Dictionary<string, string>> table, string sheetName, string[] languages, string line)
+    private static void AddRow(Dictionary<string, Dictionary<string, string>> table, string[] languages, string line)
     {
         string[] cells = line.Split(',', StringSplitOptions.TrimEntries);
         for (int c = 0; c < cells.Length; c++) cells[c] = RestoreCell(cells[c]);
         string key = cells[0];
         if (cells.Length < languages.Length)
         {
-            throw new LocalizationSheetException(sheetName,
+            throw new RowFault(key, false,
                 $"the row of key \"{key}\" has {cells.Length} cells and the header {languages.Length}: it gives no \"{languages[cells.Length]}\" text.");
         }
         for (int p = 1; p < languages.Length; p++)
         {
             if (!table[languages[p]].TryAdd(key, cells[p]))
-                throw new LocalizationSheetException(sheetName, $"the key \"{key}\" has a \"{languages[p]}\" text already.");
+                throw new RowFault(key, true, $"the key \"{key}\" has a \"{languages[p]}\" text already.");
         }
+    }
+
+    /// <summary>
+    /// The file line of the row that starts with <paramref name="key"/> (the last such row for a
+    /// repeated key, which is where the repeat is); 0 when no line starts with it.
+    /// </summary>
+    private static int LineOfKey(string text, string key, bool last)
+    {
+        string[] lines = text.Split('\n');
+        int found = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string first = lines[i].Split(',', 2)[0].Trim().Trim('"');
+            if (first != key) continue;
+            found = i + 1;
+            if (!last) break;
+        }
+        return found;
+    }
+
+    /// <summary>A faulty row, before its line in the file is known.</summary>
+    private sealed class RowFault(string key, bool repeated, string message) : Exception(message)
+    {
+        public string Key { get; } = key;
+        public bool Repeated { get; } = repeated;
     }
 
     private static string RestoreCell(string cell) => cell

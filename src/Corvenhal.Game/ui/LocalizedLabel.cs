@@ -12,11 +12,20 @@ public sealed class LocalizedLabel : SceneComponent
     public void Localize()
     {
         var label = GetComponent<TextLabel>() ?? throw new InvalidOperationException($"{this} sits on an object without a TextLabel.");
-        label.text = LocalizationManager.Localize(LocalizationKey);
+        // A damaged sheet has been reported once; the label keeps its built-in text.
+        if (!LocalizationManager.TryLocalize(LocalizationKey, out var text)) return;
+        label.text = text;
         label.font = LocalizationManager.CurFont;
     }
 
     // Subscribed only once the first text is shown: a key that fails at the start leaves the label alone.
+    // Given its text in the call that shows it: waiting for its start left a panel opened after
+    // the frame's starts showing one frame of the text it was built with.
+    public override void HandleEnable()
+    {
+        if (LocalizationKey.Length > 0) Localize();
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();

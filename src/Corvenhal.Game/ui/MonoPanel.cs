@@ -11,10 +11,10 @@ namespace Corvenhal.Source;
 /// </summary>
 public sealed partial class MonoPanel : SceneComponent
 {
-    public static readonly string EventKeyOnPanelOpen = "EventOnPanelOpen";
-    public static readonly string EventKeyOnPanelClose = "EventOnPanelClose";
-    public static readonly string AnimKeyPanelFadeIn = "Panel In";
-    public static readonly string AnimKeyPanelFadeOut = "Panel Out";
+    public const string EventKeyOnPanelOpen = "EventOnPanelOpen";
+    public const string EventKeyOnPanelClose = "EventOnPanelClose";
+    public const string AnimKeyPanelFadeIn = "Panel In";
+    public const string AnimKeyPanelFadeOut = "Panel Out";
 
     /// <summary>How long a hidden panel keeps its object active, in scaled seconds.</summary>
     public const float DeactivationDelay = 1.0f;

@@ -99,5 +99,6 @@ public sealed partial class MonoPanelProgress : SceneComponent
         scoresWatch?.Dispose();
         panel.OnPanelShow -= HandlePanelShow;
         tweenerScoresCounter.Kill();
+        if (_default == this) _default = null;
     }
 }

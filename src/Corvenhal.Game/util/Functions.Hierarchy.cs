@@ -33,7 +33,7 @@ public static partial class Functions
     public static void SetLayerRecursively(SceneObject obj, int layer)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        obj.Layer = layer;
+        obj.PhysicsLayer = layer;
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) SetLayerRecursively(t.GetChild(i).SceneObject, layer);
     }

@@ -62,7 +62,7 @@ public static partial class MathHelper
     public static int Coordinates2Index(int column, int row, int columns, int rows)
     {
         if (column < 0 || row < 0 || column >= columns || row >= rows)
-            throw new IndexOutOfRangeException("Index out of range");
+            throw new ArgumentOutOfRangeException(paramName: null, message: "Index out of range");
         return column + row * columns;
     }
 

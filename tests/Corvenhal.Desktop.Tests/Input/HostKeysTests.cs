@@ -4,6 +4,8 @@ namespace Corvenhal.Desktop.Tests.Input;
 
 public sealed class HostKeysTests
 {
+    private static readonly KeyboardKey[] None = [];
+
     private sealed class FakeKeys(KeyboardKey[] held, KeyboardKey pressed) : IKeySource
     {
         public bool WentDown(KeyboardKey key) => key == pressed;
@@ -11,18 +13,51 @@ public sealed class HostKeysTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.Enter, false, false, HostAction.Submit)]
-    [InlineData(KeyboardKey.KpEnter, false, false, HostAction.Submit)]
-    [InlineData(KeyboardKey.Enter, true, false, HostAction.Fullscreen)]
-    [InlineData(KeyboardKey.F11, false, false, HostAction.Fullscreen)]
-    [InlineData(KeyboardKey.Escape, false, false, HostAction.Pause)]
-    [InlineData(KeyboardKey.R, false, true, HostAction.Restart)]
-    public void A_key_fires_its_one_action(KeyboardKey key, bool alt, bool development, HostAction expected)
+    [InlineData(KeyboardKey.Enter, "", HostAction.Submit)]
+    [InlineData(KeyboardKey.KpEnter, "", HostAction.Submit)]
+    [InlineData(KeyboardKey.Space, "", HostAction.Submit)]
+    [InlineData(KeyboardKey.Enter, "alt", HostAction.Fullscreen)]
+    [InlineData(KeyboardKey.F11, "", HostAction.Fullscreen)]
+    [InlineData(KeyboardKey.Escape, "", HostAction.Pause)]
+    [InlineData(KeyboardKey.R, "", HostAction.Restart)]
+    [InlineData(KeyboardKey.Backspace, "", HostAction.ResetPath)]
+    [InlineData(KeyboardKey.Z, "ctrl", HostAction.Undo)]
+    [InlineData(KeyboardKey.Y, "ctrl", HostAction.Redo)]
+    [InlineData(KeyboardKey.Z, "ctrl shift", HostAction.Redo)]
+    [InlineData(KeyboardKey.Tab, "", HostAction.FocusNext)]
+    [InlineData(KeyboardKey.Tab, "shift", HostAction.FocusPrevious)]
+    [InlineData(KeyboardKey.Up, "", HostAction.FocusUp)]
+    [InlineData(KeyboardKey.Down, "", HostAction.FocusDown)]
+    [InlineData(KeyboardKey.Left, "", HostAction.FocusLeft)]
+    [InlineData(KeyboardKey.Right, "", HostAction.FocusRight)]
+    public void A_key_with_its_modifiers_fires_its_one_action(KeyboardKey key, string modifiers, HostAction expected)
     {
-        var keys = new HostKeys(new FakeKeys(alt ? [KeyboardKey.LeftAlt] : [], key), development);
+        var held = new List<KeyboardKey>();
+        if (modifiers.Contains("alt", StringComparison.Ordinal)) held.Add(KeyboardKey.LeftAlt);
+        if (modifiers.Contains("ctrl", StringComparison.Ordinal)) held.Add(KeyboardKey.RightControl);
+        if (modifiers.Contains("shift", StringComparison.Ordinal)) held.Add(KeyboardKey.LeftShift);
+        var keys = new HostKeys(new FakeKeys([.. held], key), development: false);
         keys.Poll();
         foreach (var action in Enum.GetValues<HostAction>())
             Assert.Equal(action == expected, keys.Fired(action));
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Z, KeyboardKey.LeftShift)]
+    [InlineData(KeyboardKey.R, KeyboardKey.LeftControl)]
+    [InlineData(KeyboardKey.Tab, KeyboardKey.LeftAlt)]
+    public void A_key_held_with_other_modifiers_fires_nothing(KeyboardKey key, KeyboardKey modifier)
+    {
+        var keys = new HostKeys(new FakeKeys([modifier], key), development: false);
+        keys.Poll();
+        Assert.DoesNotContain(Enum.GetValues<HostAction>(), keys.Fired);
+    }
+
+    [Fact]
+    public void Every_action_but_fullscreen_reaches_the_game_as_a_command()
+    {
+        foreach (var action in Enum.GetValues<HostAction>())
+            Assert.Equal(action != HostAction.Fullscreen, HostKeyTable.GameAction(action).HasValue);
     }
 
     [Fact]
@@ -35,15 +70,16 @@ public sealed class HostKeysTests
     }
 
     [Fact]
-    public void Development_keys_do_nothing_in_a_player_run_and_actions_clear_each_frame()
+    public void Restart_works_in_a_player_run_and_no_key_fires_nothing()
     {
-        var keys = new HostKeys(new FakeKeys([], KeyboardKey.R), development: false);
+        var source = new FakeKeys(None, KeyboardKey.R);
+        var keys = new HostKeys(source, development: false);
         keys.Poll();
-        Assert.False(keys.Fired(HostAction.Restart));
+        Assert.True(keys.Fired(HostAction.Restart));
 
-        var submit = new HostKeys(new FakeKeys([], KeyboardKey.Enter), development: false);
-        submit.Poll();
-        Assert.True(submit.Fired(HostAction.Submit));
+        var quiet = new HostKeys(new FakeKeys(None, KeyboardKey.Null), development: false);
+        quiet.Poll();
+        Assert.DoesNotContain(Enum.GetValues<HostAction>(), quiet.Fired);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Desktop.Tests.Rendering;
 
@@ -7,12 +8,12 @@ public sealed class RendererTrackerTests : IDisposable
 {
     private static readonly Material Plain = new("plain", Color.White);
 
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
     private readonly RendererTracker tracker = new();
 
     public void Dispose() => scene.Dispose();
 
-    private RenderWorld World => scene.System<RenderWorld>();
+    private RenderWorld World => scene.GetOrAddSystem<RenderWorld>();
 
     private MeshRenderer Caster(string name, Mesh? mesh = null, Vector3 position = default)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 using Raylib_cs;
 
 namespace Corvenhal.Desktop.Tests.Rendering;
@@ -18,7 +19,7 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
 
         public Diorama()
         {
-            Scene = new Scene(new SceneContext { Platform = new WindowPlatform(SystemLanguage.English, false) });
+            test = new TestScene(context: new SceneContext { Platform = new WindowPlatform(SystemLanguage.English, false) });
             var cam = Scene.CreateObject("Camera");
             cam.Transform.Position = new Vector3(0f, 9f, -8f);
             cam.Transform.EulerAngles = new Vector3(45f, 0f, 0f);
@@ -44,7 +45,9 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
             strip.Color = new Engine.Color(1f, 0.8f, 0.3f);
         }
 
-        public Scene Scene { get; }
+        private readonly TestScene test;
+
+        public Scene Scene => test.Scene;
         public Engine.Transform Mover { get; }
 
         private MeshRenderer Shape(string name, Engine.Mesh mesh, Engine.Material material, Vector3 at, Vector3 scale)
@@ -58,7 +61,7 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
             return r;
         }
 
-        public void Dispose() => Scene.Dispose();
+        public void Dispose() => test.Dispose();
     }
 
     public static TheoryData<bool> ShadowsOnAndOff => [true, false];

@@ -9,12 +9,3 @@ public sealed class WindowFactAttribute : FactAttribute
         else if (needsXdotool && !XDo.Available) Skip = "xdotool is not installed: the window cannot be driven";
     }
 }
-
-/// <summary>A theory that opens the real window: skipped, saying why, where there is no display.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (!DisplayCheck.HasDisplay()) Skip = "no display: run the window tests under xvfb-run";
-    }
-}

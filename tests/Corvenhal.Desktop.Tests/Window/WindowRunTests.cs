@@ -1,3 +1,4 @@
+using Corvenhal.Engine;
 
 namespace Corvenhal.Desktop.Tests.Window;
 
@@ -30,6 +31,23 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains(WindowHost.AllocationPrefix + "0", output.Split('\n'));
         if (output.Contains(RaylibAudioBackend.NoDeviceWarning, StringComparison.Ordinal))
             Assert.Single(output.Split('\n'), l => l.Contains(RaylibAudioBackend.NoDeviceWarning, StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void A_run_recorded_in_the_window_at_its_real_frame_times_replays_headless_to_the_same_end()
+    {
+        string file = data.File("window.recording");
+        var (code, output) = GameProcess.Run(["--hidden-window", "--level", "6", "--play", "solution", "--frames", "700", "--record", file, "--data-dir", data.Path]);
+        Assert.True(code == 0, output);
+        var recording = InputRecording.Load(file);
+        Assert.Null(recording.Header.FixedDelta);
+        Assert.Equal((540, 960), (recording.Header.ScreenWidth, recording.Header.ScreenHeight));
+        Assert.Contains(", Win, alive", recording.Outcome, StringComparison.Ordinal);
+
+        var (replayed, replayOutput) = GameProcess.Run(["--headless", "--replay", file, "--data-dir", data.File("replay")]);
+
+        Assert.True(replayed == 0, replayOutput);
+        Assert.Contains(RunInput.MatchedPrefix + recording.Outcome, replayOutput, StringComparison.Ordinal);
     }
 
     [WindowFact]
@@ -70,7 +88,9 @@ public sealed class WindowRunTests : IDisposable
         int from = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal)).Index;
 
         XDo.Run("windowfocus", "--sync", window);
-        XDo.Run("keydown", "Return", "sleep", "0.1", "keyup", "Return");
+        // Start works only once the level has dropped into place: press again until it stands, as a person would.
+        for (int attempt = 0; attempt < 20 && !game.Output.Contains(PlayStarted, StringComparison.Ordinal); attempt++)
+            XDo.Run("keydown", "Return", "sleep", "0.1", "keyup", "Return", "sleep", "0.4");
         game.WaitForLine(l => l.Contains(PlayStarted, StringComparison.Ordinal), from);
     }
 

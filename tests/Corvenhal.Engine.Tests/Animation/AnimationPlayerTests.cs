@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Animation;
 
@@ -7,7 +8,7 @@ public sealed class AnimationPlayerTests : IDisposable
 {
     // A power-of-two frame keeps fade and clip times exact.
     private const float Frame = 1f / 64f;
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new(Frame);
     private readonly SceneObject hero;
     private readonly Transform head;
     private readonly AnimationPlayer player;
@@ -26,12 +27,6 @@ public sealed class AnimationPlayerTests : IDisposable
     private static AnimationClip HeadX(string name, float from, float to, WrapMode wrap = WrapMode.Loop) =>
         AnimationClip.Build(name, 1f, wrap).Position("Body/Head", AnimationCurve.Linear(0, from, 1, to), null, null);
 
-    private void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) scene.Step(Frame);
-    }
-
     [Fact]
     public void Channels_reach_children_by_path_and_the_object_itself_by_the_empty_path()
     {
@@ -39,7 +34,7 @@ public sealed class AnimationPlayerTests : IDisposable
             .Position("Body/Head", AnimationCurve.Linear(0, 0, 1, 2), null, null)
             .UniformScale("", AnimationCurve.Linear(0, 1, 1, 3));
         player.Play(clip);
-        Run(0.5f);
+        scene.RunFor(0.5f);
         Assert.Equal(1f, head.LocalPosition.X, 3);
         Assert.Equal(new Vector3(2f), hero.Transform.LocalScale, new Vec3Comparer(1e-3f));
     }
@@ -54,7 +49,7 @@ public sealed class AnimationPlayerTests : IDisposable
     {
         var clip = HeadX("move", 0, 1, wrap);
         player.Play(clip);
-        Run(after);
+        scene.RunFor(after);
         Assert.Equal(expectedX, head.LocalPosition.X, 3);
         Assert.Equal(stillPlaying, player.IsPlaying(clip));
     }
@@ -65,7 +60,7 @@ public sealed class AnimationPlayerTests : IDisposable
         var a = HeadX("a", 5, 6);
         var b = HeadX("b", -3, -2);
         player.Play(a);
-        Run(0.5f);
+        scene.RunFor(0.5f);
         player.Play(b);
         Assert.Equal(-3f, head.LocalPosition.X, 4);
         Assert.False(player.IsPlaying(a));
@@ -78,7 +73,7 @@ public sealed class AnimationPlayerTests : IDisposable
     {
         var a = HeadX("a", 0, 1);
         player.Play(a);
-        Run(0.5f);
+        scene.RunFor(0.5f);
         player.Play(a);
         Assert.Equal(0f, player.GetState(a)!.Time);
         Assert.Equal(0f, head.LocalPosition.X, 4);
@@ -92,10 +87,10 @@ public sealed class AnimationPlayerTests : IDisposable
         player.Play(a);
         player.CrossFade(b, 0.25f);
         Assert.True(player.IsPlaying(a));
-        Run(0.125f);
+        scene.RunFor(0.125f);
         Assert.Equal(0.5f, player.GetState(b)!.Weight, 3);
         Assert.Equal(2f, head.LocalPosition.X, 2);
-        Run(0.125f);
+        scene.RunFor(0.125f);
         Assert.False(player.IsPlaying(a));
         Assert.Equal(1f, player.GetState(b)!.Weight, 3);
         Assert.Equal(0f, head.LocalPosition.X, 3);
@@ -108,10 +103,10 @@ public sealed class AnimationPlayerTests : IDisposable
         var b = HeadX("b", 0, 0);
         player.Play(a);
         player.CrossFade(b, 0.25f);
-        Run(0.125f);
+        scene.RunFor(0.125f);
         // Back to a, which is still half in: it needs only half the fade.
         player.CrossFade(a, 0.25f);
-        Run(0.125f);
+        scene.RunFor(0.125f);
         Assert.Equal(1f, player.GetState(a)!.Weight, 3);
         Assert.False(player.IsPlaying(b));
         Assert.Equal(4f, head.LocalPosition.X, 3);
@@ -123,13 +118,13 @@ public sealed class AnimationPlayerTests : IDisposable
         var a = HeadX("a", 0, 1);
         var b = HeadX("b", 0, 1);
         player.Play(a);
-        Run(0.5f);
+        scene.RunFor(0.5f);
         player.CrossFade(b, 0.25f);
-        Run(0.1f);
+        scene.RunFor(0.1f);
         float aTime = player.GetState(a)!.Time;
         player.CrossFade(a, 0.25f);
         Assert.Equal(aTime, player.GetState(a)!.Time);
-        Run(0.5f);
+        scene.RunFor(0.5f);
         Assert.False(player.IsPlaying(b));
         player.CrossFade(b, 0.25f);
         Assert.Equal(0f, player.GetState(b)!.Time);
@@ -154,7 +149,7 @@ public sealed class AnimationPlayerTests : IDisposable
     {
         player.Speed = speed;
         player.Play(HeadX("a", 0, 1));
-        Run(0.25f);
+        scene.RunFor(0.25f);
         Assert.Equal(expectedX, head.LocalPosition.X, 3);
     }
 
@@ -166,7 +161,7 @@ public sealed class AnimationPlayerTests : IDisposable
         player.Play(a);
         player.Speed = 0f;
         player.CrossFade(b, 0.25f);
-        Run(0.25f);
+        scene.RunFor(0.25f);
         Assert.False(player.IsPlaying(a));
         Assert.Equal(1f, player.GetState(b)!.Weight, 3);
     }
@@ -179,7 +174,7 @@ public sealed class AnimationPlayerTests : IDisposable
         var lean = HeadX("lean", 6, 6);
         player.Play(still);
         player.CrossFade(lean, 0.5f);
-        Run(0.25f);
+        scene.RunFor(0.25f);
         Assert.Equal(4f, head.LocalPosition.X, 2);
     }
 
@@ -189,7 +184,7 @@ public sealed class AnimationPlayerTests : IDisposable
         var bob = AnimationClip.Build("bob", 1f, WrapMode.Loop).Position("Body/Head", null, AnimationCurve.Linear(0, 0, 1, 1), null);
         player.Play(bob);
         head.LocalPosition = new Vector3(3, 0, -2);
-        Run(0.5f);
+        scene.RunFor(0.5f);
         Assert.Equal(new Vector3(3, 0.5f, -2), head.LocalPosition, new Vec3Comparer(1e-3f));
     }
 
@@ -198,7 +193,7 @@ public sealed class AnimationPlayerTests : IDisposable
     {
         var turn = AnimationClip.Build("turn", 1f).Euler("Body/Head", null, AnimationCurve.Linear(0, 0, 1, 90), null);
         player.Play(turn);
-        Run(1f);
+        scene.RunFor(1f);
         var forward = Vector3.Transform(Vector3.UnitZ, head.LocalRotation);
         Assert.Equal(Vector3.UnitX, forward, new Vec3Comparer(1e-3f));
     }
@@ -239,12 +234,12 @@ public sealed class AnimationPlayerTests : IDisposable
     {
         var clip = HeadX("a", 0, 1);
         player.Play(clip);
-        Run(0.25f);
+        scene.RunFor(0.25f);
         hero.SetActive(false);
-        Run(0.5f);
+        scene.RunFor(0.5f);
         Assert.Equal(0.25f, player.GetState(clip)!.Time, 3);
         hero.SetActive(true);
-        Run(0.25f);
+        scene.RunFor(0.25f);
         Assert.Equal(0.5f, head.LocalPosition.X, 3);
     }
 
@@ -281,9 +276,9 @@ public sealed class AnimationPlayerTests : IDisposable
             .Euler("Body/Head", CurveShapes.Smooth((0, -10), (0.3f, 10), (0.6f, -10)), null, null);
         var idle = AnimationClip.Build("idle", 1f, WrapMode.PingPong).UniformScale("", AnimationCurve.Linear(0, 1, 1, 1.1f));
         player.Play(idle);
-        for (int i = 0; i < 30; i++) scene.Step(Frame);
+        scene.Frames(30);
         player.CrossFade(run);
-        for (int i = 0; i < 30; i++) scene.Step(Frame);
+        scene.Frames(30);
         player.CrossFade(idle);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
     private const float Frame = 1f / 64f;
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new(Frame);
     private readonly SceneObject panel;
     private readonly Animator animator;
 
@@ -21,11 +22,6 @@ public sealed class AnimatorTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) scene.Step(Frame);
-    }
-
     [Fact]
     public void Playing_a_state_makes_it_current_and_a_clip_that_plays_once_holds_its_last_pose()
     {
@@ -33,7 +29,7 @@ public sealed class AnimatorTests : IDisposable
         animator.Play("Panel In");
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
         Assert.True(animator.IsInState("Panel In"));
-        Run(64);
+        scene.Frames(64);
         Assert.Equal("Panel In", animator.GetCurrentStateName());
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
         Assert.Equal(1f, animator.NormalizedTime);
@@ -43,11 +39,11 @@ public sealed class AnimatorTests : IDisposable
     public void Playing_another_state_replaces_the_current_one_and_restarts_it()
     {
         animator.Play("Panel In");
-        Run(16);
+        scene.Frames(16);
         animator.Play("Panel Out");
         Assert.False(animator.IsInState("Panel In"));
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
-        Run(16);
+        scene.Frames(16);
         Assert.Equal(0.5f, panel.Transform.LocalScale.X, 3);
         animator.Play("Panel Out");
         Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
@@ -57,7 +53,7 @@ public sealed class AnimatorTests : IDisposable
     public void An_unknown_state_changes_nothing()
     {
         animator.Play("Panel In");
-        Run(8);
+        scene.Frames(8);
         var before = panel.Transform.LocalScale;
         animator.Play("Panel Sideways");
         Assert.True(animator.IsInState("Panel In"));
@@ -89,7 +85,7 @@ public sealed class AnimatorTests : IDisposable
         a.AddState("Grow", AnimationClip.Build("grow", 1f).UniformScale("", AnimationCurve.Linear(0, 0, 1, 1)), stateSpeed: 2f);
         a.speed = 0.5f;
         a.Play("Grow");
-        Run(32);
+        scene.Frames(32);
         Assert.Equal(0.5f, fast.Transform.LocalScale.X, 3);
     }
 }

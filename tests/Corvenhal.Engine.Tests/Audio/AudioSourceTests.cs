@@ -1,38 +1,34 @@
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Audio;
 
-public class AudioSourceTests
+public sealed class AudioSourceTests
 {
     private const float Frame = 0.1f;
 
-    private static (Scene Scene, AudioSource Source) Make(float clipSeconds, bool loop = false)
+    private static AudioSource Speaker(TestScene scene, float clipSeconds, bool loop = false)
     {
-        var scene = new Scene();
         var source = scene.CreateObject("speaker").AddComponent<AudioSource>();
         source.Clip = AudioClip.Silent("tone", clipSeconds);
         source.Loop = loop;
-        return (scene, source);
-    }
-
-    private static void Steps(Scene scene, int n)
-    {
-        for (int i = 0; i < n; i++) scene.Step(Frame);
+        return source;
     }
 
     [Fact]
     public void A_clip_plays_for_its_length_on_the_real_clock_even_with_game_time_stopped()
     {
-        var (scene, source) = Make(0.5f);
+        using var scene = new TestScene(Frame);
+        var source = Speaker(scene, 0.5f);
         scene.Time.TimeScale = 0;
         source.Play();
         Assert.True(source.IsPlaying);
 
-        Steps(scene, 4);
+        scene.Frames(4);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.4f, source.Time, 4);
 
-        Steps(scene, 1);
+        scene.Frames(1);
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
     }
@@ -40,21 +36,22 @@ public class AudioSourceTests
     [Fact]
     public void A_looping_clip_plays_until_stopped_and_ends_its_round_once_looping_is_switched_off()
     {
-        var (scene, source) = Make(0.5f, loop: true);
+        using var scene = new TestScene(Frame);
+        var source = Speaker(scene, 0.5f, loop: true);
         source.Play();
-        Steps(scene, 23);
+        scene.Frames(23);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.3f, source.Time, 3);
 
         source.Loop = false;
-        Steps(scene, 1);
+        scene.Frames(1);
         Assert.True(source.IsPlaying);
-        Steps(scene, 1);
+        scene.Frames(1);
         Assert.False(source.IsPlaying);
 
         source.Play();
         source.Loop = true;
-        Steps(scene, 30);
+        scene.Frames(30);
         source.Stop();
         Assert.False(source.IsPlaying);
     }
@@ -62,22 +59,24 @@ public class AudioSourceTests
     [Fact]
     public void Playing_again_restarts_the_clip_and_a_new_clip_replaces_the_old()
     {
-        var (scene, source) = Make(0.5f);
+        using var scene = new TestScene(Frame);
+        var source = Speaker(scene, 0.5f);
         source.Play();
-        Steps(scene, 3);
+        scene.Frames(3);
         source.Clip = AudioClip.Silent("long", 2f);
         source.Play();
-        Steps(scene, 10);
+        scene.Frames(10);
         Assert.True(source.IsPlaying);
-        Steps(scene, 10);
+        scene.Frames(10);
         Assert.False(source.IsPlaying);
     }
 
     [Fact]
     public void Disabling_the_object_stops_the_sound_and_destroying_it_closes_its_voice()
     {
-        var (scene, source) = Make(5f);
-        var backend = (NullAudioBackend)scene.Context.Audio;
+        using var scene = new TestScene(Frame);
+        var source = Speaker(scene, 5f);
+        var backend = (NullAudioBackend)scene.Scene.Context.Audio;
         source.Volume = 3f;
         source.Play();
         Assert.Equal(1, backend.VoiceCount);
@@ -98,13 +97,13 @@ public class AudioSourceTests
     [Fact]
     public void Without_a_clip_or_with_an_empty_one_nothing_plays()
     {
-        var (scene, source) = Make(0f);
+        using var scene = new TestScene(Frame);
+        var source = Speaker(scene, 0f);
         source.Play();
         Assert.False(source.IsPlaying);
         source.Clip = null;
         source.Play();
         Assert.False(source.IsPlaying);
-        scene.Dispose();
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Cameras;
 
 public class CameraProjectionTests
 {
-    private static (Scene scene, Camera camera) Make(bool orthographic, Vector3 position, Vector3 euler)
+    private static (TestScene scene, Camera camera) Make(bool orthographic, Vector3 position, Vector3 euler)
     {
-        var scene = new Scene(new SceneContext { Platform = new HeadlessPlatform { ScreenWidth = 1080, ScreenHeight = 1920 } });
+        var scene = new TestScene(context: new SceneContext { Platform = new HeadlessPlatform { ScreenWidth = 1080, ScreenHeight = 1920 } });
         var camera = scene.CreateObject("cam").AddComponent<Camera>();
         camera.Orthographic = orthographic;
         camera.OrthographicSize = 4f;
@@ -90,7 +91,7 @@ public class CameraProjectionTests
     public void Aspect_follows_the_screen()
     {
         var platform = new HeadlessPlatform { ScreenWidth = 1080, ScreenHeight = 1920 };
-        using var scene = new Scene(new SceneContext { Platform = platform });
+        using var scene = new TestScene(context: new SceneContext { Platform = platform });
         var camera = scene.CreateObject("cam").AddComponent<Camera>();
         Assert.Equal(0.5625f, camera.Aspect, 1e-6f);
         platform.ScreenWidth = 1920;

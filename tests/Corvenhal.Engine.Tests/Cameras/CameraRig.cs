@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Cameras;
 
@@ -10,14 +11,14 @@ internal sealed class CameraRig : IDisposable
     public CameraRig(int width = 1080, int height = 1920)
     {
         Platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height };
-        Scene = new Scene(new SceneContext { Platform = Platform });
+        Scene = new TestScene(Frame, new SceneContext { Platform = Platform });
         var obj = Scene.CreateObject("Main Camera");
         Camera = obj.AddComponent<Camera>();
         Brain = obj.AddComponent<CameraBrain>();
     }
 
     public HeadlessPlatform Platform { get; }
-    public Scene Scene { get; }
+    public TestScene Scene { get; }
     public Camera Camera { get; }
     public CameraBrain Brain { get; }
 
@@ -33,7 +34,7 @@ internal sealed class CameraRig : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Scene.Step(Frame);
+        Scene.Frames(frames);
     }
 
     public void Dispose() => Scene.Dispose();

@@ -1,10 +1,13 @@
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Core;
 
-public class ActivationTests
+public sealed class ActivationTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
+
+    public void Dispose() => scene.Dispose();
     private readonly List<string> journal = [];
 
     private Recorder Add(SceneObject obj, string label)
@@ -110,7 +113,7 @@ public class ActivationTests
         Assert.Equal(["2"], scene.FindAll<Recorder>().Select(r => r.Label));
         Assert.Equal(["1", "2", "3"], scene.FindAll<Recorder>(includeInactive: true).Select(r => r.Label));
         second.Tag = "Key";
-        Assert.Same(second, scene.FindWithTag("Key"));
+        Assert.Same(second, scene.Scene.FindWithTag("Key"));
         Assert.Equal("2", scene.FindFirst<Recorder>()!.Label);
     }
 

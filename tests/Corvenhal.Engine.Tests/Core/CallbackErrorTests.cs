@@ -36,7 +36,7 @@ public class CallbackErrorTests
         EngineLog.Sink = log;
         try
         {
-            var scene = new Scene { RethrowCallbackErrors = false };
+            using var scene = new Scene { RethrowCallbackErrors = false };
             var faulty = scene.CreateObject("faulty").AddComponent<Faulty>();
             var counter = scene.CreateObject("counter").AddComponent<Counter>();
             var routine = counter.StartRoutine(FailsOnSecondStep());
@@ -60,7 +60,7 @@ public class CallbackErrorTests
     [Fact]
     public void A_strict_scene_lets_the_error_reach_the_caller()
     {
-        var scene = new Scene { RethrowCallbackErrors = true };
+        using var scene = new Scene { RethrowCallbackErrors = true };
         scene.CreateObject("faulty").AddComponent<Faulty>();
         Assert.Throws<InvalidOperationException>(() => scene.Step(0.016f));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Core;
 
@@ -26,7 +27,7 @@ public class CloneTests
     [Fact]
     public void A_clone_copies_public_fields_and_remaps_references_inside_the_copied_subtree()
     {
-        var scene = new Scene();
+        using var scene = new TestScene();
         var outside = scene.CreateObject("outside");
         var root = scene.CreateObject("root");
         var child = scene.CreateObject("child", root.Transform);
@@ -59,11 +60,8 @@ public class CloneTests
 
     private sealed class FactoryLayerProbe
     {
-        public FactoryLayerProbe(SceneObject host) => Factory = host.AddComponent<ProbeLayer>().Factory;
+        public FactoryLayerProbe(SceneObject host) => Factory = host.AddComponent<BareLayer>().Factory;
         public ObjectFactory Factory { get; }
     }
 
-    private sealed class ProbeLayer : SceneLayer<ProbeLayer>
-    {
-    }
 }

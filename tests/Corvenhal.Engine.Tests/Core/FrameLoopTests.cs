@@ -1,11 +1,14 @@
 using System.Collections;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Core;
 
-public class FrameLoopTests
+public sealed class FrameLoopTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
+
+    public void Dispose() => scene.Dispose();
     private readonly List<string> journal = [];
 
     private sealed class Probe : SceneSystem
@@ -45,7 +48,7 @@ public class FrameLoopTests
         var obj = scene.CreateObject("o");
         obj.AddComponent(new Recorder { Journal = journal, Label = "c" });
         obj.AddComponent(new RoutineHost { Journal = journal });
-        var probe = scene.System<Probe>();
+        var probe = scene.GetOrAddSystem<Probe>();
         probe.At = SystemPhase.FixedStep;
         journal.Clear();
 
@@ -66,7 +69,7 @@ public class FrameLoopTests
     [Fact]
     public void Fixed_steps_follow_scaled_time_and_a_stall_catches_up_at_most_five()
     {
-        var probe = scene.System<FixedProbe>();
+        var probe = scene.GetOrAddSystem<FixedProbe>();
 
         scene.Step(0.05f);
         Assert.Equal(2, probe.Runs);
@@ -101,7 +104,7 @@ public class FrameLoopTests
 
         Assert.True(parent.IsDestroyed && child.IsDestroyed);
         Assert.Null(scene.FindFirst<Recorder>(includeInactive: true));
-        Assert.DoesNotContain(parent, scene.Objects);
+        Assert.DoesNotContain(parent, scene.Scene.Objects);
         Assert.Equal(["child.disable", "child.destroyed"], journal.TakeLast(2));
     }
 

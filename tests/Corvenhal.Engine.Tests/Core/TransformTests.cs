@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Core;
 
@@ -11,7 +12,8 @@ public class TransformTests
     [Fact]
     public void Forward_is_plus_z_and_a_quarter_turn_about_y_points_it_along_plus_x()
     {
-        var t = new Scene().CreateObject("o").Transform;
+        using var scene = new TestScene();
+        var t = scene.CreateObject("o").Transform;
         Near(Vector3.UnitZ, t.Forward);
         t.EulerAngles = new Vector3(0, 90, 0);
         Near(Vector3.UnitX, t.Forward);
@@ -38,7 +40,7 @@ public class TransformTests
     [Fact]
     public void World_placement_follows_the_parent_and_reparenting_keeps_it()
     {
-        var scene = new Scene();
+        using var scene = new TestScene();
         var parent = scene.CreateObject("p").Transform;
         var child = scene.CreateObject("c", parent).Transform;
         parent.Position = new Vector3(10, 0, 0);

@@ -1,8 +1,9 @@
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Framework;
 
-public class SceneComponentTests
+public sealed class SceneComponentTests : IDisposable
 {
     private sealed class TestLayer : SceneLayer<TestLayer>
     {
@@ -40,7 +41,9 @@ public class SceneComponentTests
         public override void OnDispose() => Disposed = true;
     }
 
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
+
+    public void Dispose() => scene.Dispose();
     private readonly TestLayer layer;
 
     public SceneComponentTests()

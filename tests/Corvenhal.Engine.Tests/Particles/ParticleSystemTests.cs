@@ -1,12 +1,13 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Particles;
 
 public sealed class ParticleSystemTests : IDisposable
 {
     private const float Frame = 1f / 64f;
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new(Frame);
     private readonly SceneObject effect;
     private readonly ParticleSystem particles;
 
@@ -17,11 +18,6 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     public void Dispose() => scene.Dispose();
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) scene.Step(Frame);
-    }
 
     [Fact]
     public void A_burst_appears_at_the_object_on_play_and_flies_along_its_up_axis_under_acceleration()
@@ -36,7 +32,7 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(5, particles.ParticleCount);
         Assert.Equal(new Vector3(3, 1, 2), particles.Particles[0].Position);
 
-        Run(32);
+        scene.Frames(32);
         // Semi-implicit steps of 1/64 s land near v t + a t^2 / 2 = 2 - 1 above the start.
         foreach (var p in particles.Particles)
         {
@@ -72,9 +68,9 @@ public sealed class ParticleSystemTests : IDisposable
         particles.emissionRate = 32f;
         particles.startLifetime = 0.5f;
         particles.Play();
-        Run(16);
+        scene.Frames(16);
         Assert.Equal(8, particles.ParticleCount);
-        Run(64);
+        scene.Frames(64);
         // Steady state: half a second of emission is alive.
         Assert.Equal(16, particles.ParticleCount, tolerance: 1);
         foreach (var p in particles.Particles) Assert.True(p.Age < 0.5f);
@@ -87,20 +83,20 @@ public sealed class ParticleSystemTests : IDisposable
         particles.emissionRate = 64f;
         particles.startLifetime = 0.25f;
         particles.Play();
-        Run(8);
+        scene.Frames(8);
         particles.Stop();
         Assert.False(particles.IsPlaying);
         int left = particles.ParticleCount;
         Assert.True(left > 0);
-        Run(4);
+        scene.Frames(4);
         Assert.InRange(particles.ParticleCount, 1, left);
         Assert.True(particles.IsAlive);
-        Run(16);
+        scene.Frames(16);
         Assert.Equal(0, particles.ParticleCount);
         Assert.False(particles.IsAlive);
 
         particles.Play();
-        Run(8);
+        scene.Frames(8);
         particles.Clear();
         Assert.Equal(0, particles.ParticleCount);
         Assert.True(particles.IsPlaying);
@@ -115,12 +111,12 @@ public sealed class ParticleSystemTests : IDisposable
         particles.bursts.Add(new ParticleBurst(0f, 2));
         particles.Play();
         Assert.Equal(2, particles.ParticleCount);
-        Run(16);
+        scene.Frames(16);
         Assert.Equal(5, particles.ParticleCount);
-        Run(16);
+        scene.Frames(16);
         Assert.False(particles.IsEmitting);
         Assert.True(particles.IsPlaying);
-        Run(64);
+        scene.Frames(64);
         Assert.Equal(0, particles.ParticleCount);
         Assert.False(particles.IsPlaying);
     }
@@ -133,7 +129,7 @@ public sealed class ParticleSystemTests : IDisposable
         particles.startLifetime = 10f;
         particles.bursts.Add(new ParticleBurst(0f, 1));
         particles.Play();
-        Run(64);
+        scene.Frames(64);
         Assert.Equal(5, particles.ParticleCount);
     }
 
@@ -144,10 +140,10 @@ public sealed class ParticleSystemTests : IDisposable
         particles.startLifetime = 5f;
         particles.bursts.Add(new ParticleBurst(0f, 4));
         particles.Play();
-        Run(8);
+        scene.Frames(8);
         particles.Play();
         Assert.Equal(4, particles.ParticleCount);
-        Run(32);
+        scene.Frames(32);
         particles.Play();
         Assert.Equal(8, particles.ParticleCount);
     }
@@ -169,7 +165,7 @@ public sealed class ParticleSystemTests : IDisposable
         particles.endSizeFactor = 0.5f;
         particles.startColor = new Color(1, 0.8f, 0.2f);
         particles.Emit(1);
-        Run(32);
+        scene.Frames(32);
         var p = particles.Particles[0];
         Assert.Equal(0.3f, p.Size, 3);
         Assert.Equal(0.5f, p.Color.A, 3);
@@ -195,10 +191,10 @@ public sealed class ParticleSystemTests : IDisposable
     {
         particles.startLifetime = 1f;
         particles.Emit(3);
-        var world = scene.System<RenderWorld>();
+        var world = scene.GetOrAddSystem<RenderWorld>();
         Assert.Contains(particles, world.ParticleSystems.ToArray());
         effect.SetActive(false);
-        Run(128);
+        scene.Frames(128);
         Assert.Equal(3, particles.ParticleCount);
         Assert.DoesNotContain(particles, world.ParticleSystems.ToArray());
     }
@@ -208,7 +204,7 @@ public sealed class ParticleSystemTests : IDisposable
     {
         particles.coneAngle = 60f;
         particles.Emit(30);
-        Run(10);
+        scene.Frames(10);
         var bounds = particles.ComputeBounds();
         foreach (var p in particles.Particles) Assert.True(bounds.Contains(p.Position));
     }
@@ -224,10 +220,10 @@ public sealed class ParticleSystemTests : IDisposable
         particles.acceleration = new Vector3(0, -9.8f, 0);
         particles.bursts.Add(new ParticleBurst(0.1f, 10));
         particles.Play();
-        Run(64);
+        scene.Frames(64);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(300);
+        scene.Frames(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(particles.ParticleCount > 50);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Paths;
 
@@ -7,7 +8,7 @@ public class PathComponentTests
     [Fact]
     public void New_points_replace_the_path_and_raise_path_changed()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var component = scene.CreateObject("route").AddComponent<PathComponent>();
         int changes = 0;
         VertexPath? seen = null;
@@ -28,7 +29,7 @@ public class PathComponentTests
     [Fact]
     public void A_path_that_was_never_given_points_is_a_single_point()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var component = scene.CreateObject("route").AddComponent<PathComponent>();
         Assert.Equal(0f, component.Path.Length);
         Assert.Equal(Vector3.Zero, component.Path.GetPointAtDistance(3f));

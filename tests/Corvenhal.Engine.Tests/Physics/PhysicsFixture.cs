@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Physics;
 
@@ -53,10 +54,4 @@ internal static class PhysicsFixture
     }
 
     public static List<string> Log(SceneObject obj) => obj.GetComponent<ContactLog>()!.Entries;
-
-    /// <summary>One frame of exactly one physics step.</summary>
-    public static void PhysicsStep(this Scene scene, int count = 1)
-    {
-        for (int i = 0; i < count; i++) scene.Step(EngineTime.FixedStep);
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Physics;
 
@@ -35,12 +36,12 @@ public class PhysicsStepTests
     [Fact]
     public void The_physics_step_allocates_nothing_in_steady_state()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var counter = BuildField(scene, side: 12, out _);
-        for (int i = 0; i < 300; i++) scene.Step(EngineTime.FixedStep); // warm-up: buckets and pair sets reach their sizes
+        scene.Frames(300); // warm-up: buckets and pair sets reach their sizes
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) scene.Step(EngineTime.FixedStep);
+        scene.Frames(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -50,14 +51,14 @@ public class PhysicsStepTests
     [Fact]
     public void The_broad_phase_finds_exactly_the_pairs_a_check_of_all_pairs_finds()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         // Over a thousand colliders, so the grid also grows its buckets on the way.
         BuildField(scene, side: 28, out var all);
-        var world = scene.System<PhysicsWorld>();
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         for (int step = 0; step < 15; step++)
         {
-            scene.Step(EngineTime.FixedStep);
+            scene.Frames(1);
             Assert.Equal(CountAllPairs(all), world.ContactCount);
         }
     }

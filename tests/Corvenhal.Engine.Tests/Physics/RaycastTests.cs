@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 using static Corvenhal.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Corvenhal.Engine.Tests.Physics;
@@ -11,10 +12,10 @@ public class RaycastTests
     [Fact]
     public void The_nearest_hit_wins_with_its_point_normal_distance_and_collider()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         Box(scene, "floor", Vector3.Zero, new Vector3(20, 1, 20));
         var handle = Sphere(scene, "handle", new Vector3(0, 3, 0));
-        var world = scene.System<PhysicsWorld>();
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.True(world.Raycast(Down, out var hit, 100f));
 
@@ -27,11 +28,11 @@ public class RaycastTests
     [Fact]
     public void The_layer_mask_and_the_maximum_distance_filter_hits()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var floor = Box(scene, "floor", Vector3.Zero, new Vector3(20, 1, 20));
-        floor.Layer = PhysicsLayers.RequireLayer("Floor");
-        Sphere(scene, "handle", new Vector3(0, 3, 0)).Layer = PhysicsLayers.RequireLayer("Spline Points");
-        var world = scene.System<PhysicsWorld>();
+        floor.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
+        Sphere(scene, "handle", new Vector3(0, 3, 0)).PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.True(world.Raycast(Down, out var hit, 100f, PhysicsLayers.GetMask("Floor")));
         Assert.Equal("floor", hit.Collider.Name);
@@ -47,18 +48,18 @@ public class RaycastTests
     [InlineData(false, false)]
     public void Triggers_are_hit_unless_left_out(bool hitTriggers, bool expected)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         Sphere(scene, "zone", Vector3.Zero, trigger: true);
 
-        Assert.Equal(expected, scene.System<PhysicsWorld>().Raycast(Down, out _, 100f, PhysicsLayers.AllMask, hitTriggers));
+        Assert.Equal(expected, scene.GetOrAddSystem<PhysicsWorld>().Raycast(Down, out _, 100f, PhysicsLayers.AllMask, hitTriggers));
     }
 
     [Fact]
     public void Disabled_colliders_and_rays_from_inside_see_nothing()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var ball = Sphere(scene, "ball", Vector3.Zero, radius: 2f);
-        var world = scene.System<PhysicsWorld>();
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.False(world.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out _));
         ball.GetComponent<SphereCollider>()!.Enabled = false;
@@ -68,11 +69,11 @@ public class RaycastTests
     [Fact]
     public void A_turned_box_is_hit_on_its_turned_face()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var crate = Box(scene, "crate", Vector3.Zero, Vector3.One);
         crate.Transform.EulerAngles = new Vector3(0, 0, 45);
 
-        Assert.True(scene.System<PhysicsWorld>().Raycast(Down, out var hit));
+        Assert.True(scene.GetOrAddSystem<PhysicsWorld>().Raycast(Down, out var hit));
 
         Assert.Equal(MathF.Sqrt(0.5f), hit.Point.Y, 4);
         Assert.Equal(MathF.Sqrt(0.5f), MathF.Abs(hit.Normal.X), 4);
@@ -83,12 +84,12 @@ public class RaycastTests
     [InlineData(10f, 0f, 0f, 0.5f)] // onto the side
     public void A_capsule_is_hit_on_caps_and_side(float fromX, float fromY, float fromZ, float expectedCoordinate)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var pillar = scene.CreateObject("pillar");
         pillar.AddComponent<CapsuleCollider>().height = 3f;
         var origin = new Vector3(fromX, fromY, fromZ);
 
-        Assert.True(scene.System<PhysicsWorld>().Raycast(new Ray(origin, -origin), out var hit));
+        Assert.True(scene.GetOrAddSystem<PhysicsWorld>().Raycast(new Ray(origin, -origin), out var hit));
 
         Assert.Equal(expectedCoordinate, MathF.Max(hit.Point.X, hit.Point.Y), 4);
     }
@@ -96,9 +97,9 @@ public class RaycastTests
     [Fact]
     public void A_moved_collider_is_hit_where_it_is_now_without_waiting_for_a_step()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var handle = Sphere(scene, "handle", new Vector3(5, 0, 0));
-        var world = scene.System<PhysicsWorld>();
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
         Assert.False(world.Raycast(Down, out _));
 
         handle.Transform.Position = new Vector3(0, 0, 0);
@@ -112,11 +113,11 @@ public class OverlapPoint2DTests
     [Fact]
     public void The_collider_nearest_the_viewer_wins_and_the_mask_filters()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var back = Square(scene, "back", 5f);
         var front = Square(scene, "front", 1f);
-        front.Layer = PhysicsLayers.RequireLayer("UI");
-        var world = scene.System<PhysicsWorld>();
+        front.PhysicsLayer = PhysicsLayers.RequireLayer("UI");
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.Same(front.GetComponent<BoxCollider2D>(), world.OverlapPoint2D(new Vector2(0.2f, 0.2f)));
         Assert.Same(back.GetComponent<BoxCollider2D>(), world.OverlapPoint2D(new Vector2(0.2f, 0.2f), PhysicsLayers.GetMask("Default")));
@@ -130,11 +131,11 @@ public class OverlapPoint2DTests
     [Fact]
     public void On_equal_depth_the_one_enabled_last_is_on_top()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         Square(scene, "first", 0f);
         var second = Square(scene, "second", 0f);
 
-        Assert.Same(second.GetComponent<BoxCollider2D>(), scene.System<PhysicsWorld>().OverlapPoint2D(Vector2.Zero));
+        Assert.Same(second.GetComponent<BoxCollider2D>(), scene.GetOrAddSystem<PhysicsWorld>().OverlapPoint2D(Vector2.Zero));
     }
 
     private static SceneObject Square(Scene scene, string name, float z)

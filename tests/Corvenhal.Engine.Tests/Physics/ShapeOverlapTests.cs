@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Physics;
 
@@ -35,7 +36,7 @@ public class ShapeOverlapTests
     [InlineData(Shape.CapsuleY, Shape.Box45, 0.85f, 1.9f, false)] // above the cap, beside the box's edge
     public void Shapes_overlap_exactly_as_their_geometry_says(Shape first, Shape second, float dx, float dy, bool overlap)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var a = Make(scene, first, Vector3.Zero);
         var b = Make(scene, second, new Vector3(dx, dy, 0));
         a.RefreshShape();
@@ -52,7 +53,7 @@ public class ShapeOverlapTests
     [InlineData(1.1f, 0f, 45f, true)] // the turned square's corner reaches 0.707 out
     public void Circles_and_squares_overlap_in_the_plane(float dx, float dy, float squareTurn, bool overlap)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var square = scene.CreateObject("square");
         square.Transform.EulerAngles = new Vector3(0, 0, squareTurn);
         var box = square.AddComponent<BoxCollider2D>();
@@ -68,7 +69,7 @@ public class ShapeOverlapTests
     [Fact]
     public void Scale_of_the_object_grows_the_shape()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var obj = scene.CreateObject("big");
         obj.Transform.LocalScale = new Vector3(2, 4, 2);
         var box = obj.AddComponent<BoxCollider>();

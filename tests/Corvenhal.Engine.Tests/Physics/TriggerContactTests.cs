@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 using static Corvenhal.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Corvenhal.Engine.Tests.Physics;
@@ -9,21 +10,21 @@ public class TriggerContactTests
     [Fact]
     public void An_overlap_is_reported_once_to_both_objects_when_it_begins_and_once_when_it_ends()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var hero = Sphere(scene, "hero", new Vector3(-3, 0, 0), body: true);
         var key = Box(scene, "key", Vector3.Zero, Vector3.One, trigger: true);
         var body = hero.GetComponent<RigidBody>()!;
 
-        scene.PhysicsStep();
+        scene.Frames(1);
         Assert.Empty(Log(hero));
 
         body.MovePosition(new Vector3(-0.8f, 0, 0));
-        scene.PhysicsStep(5);
+        scene.Frames(5);
         Assert.Equal(["enter key"], Log(hero));
         Assert.Equal(["enter hero"], Log(key));
 
         body.MovePosition(new Vector3(3, 0, 0));
-        scene.PhysicsStep(3);
+        scene.Frames(3);
         Assert.Equal(["enter key", "exit key"], Log(hero));
         Assert.Equal(["enter hero", "exit hero"], Log(key));
     }
@@ -37,11 +38,11 @@ public class TriggerContactTests
     [InlineData(true, true, true, true, true)]
     public void A_contact_needs_a_trigger_on_one_side_and_a_rigid_body_on_one_side(bool triggerA, bool bodyA, bool triggerB, bool bodyB, bool reported)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var a = Sphere(scene, "a", Vector3.Zero, trigger: triggerA, body: bodyA);
         var b = Sphere(scene, "b", new Vector3(0.5f, 0, 0), trigger: triggerB, body: bodyB);
 
-        scene.PhysicsStep(2);
+        scene.Frames(2);
 
         Assert.Equal(reported ? ["enter b"] : [], Log(a));
         Assert.Equal(reported ? ["enter a"] : [], Log(b));
@@ -50,7 +51,7 @@ public class TriggerContactTests
     [Fact]
     public void The_attached_rigid_body_is_the_nearest_on_the_object_or_its_ancestors()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var root = scene.CreateObject("root");
         var rootBody = root.AddComponent<RigidBody>();
         var mid = scene.CreateObject("mid", root.Transform);
@@ -69,7 +70,7 @@ public class TriggerContactTests
     [Fact]
     public void A_collider_on_a_child_of_a_body_moves_with_it_and_reports_to_its_own_object()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var hero = scene.CreateObject("hero");
         hero.Transform.Position = new Vector3(-5, 0, 0);
         var body = hero.AddComponent<RigidBody>();
@@ -80,7 +81,7 @@ public class TriggerContactTests
         button.GetComponent<ContactLog>()!.OnEnter = c => seen = (Collider)c;
 
         body.MovePosition(Vector3.Zero);
-        scene.PhysicsStep();
+        scene.Frames(1);
 
         Assert.Equal(["enter button"], Log(feet));
         Assert.Same(body, seen!.AttachedRigidBody);
@@ -89,16 +90,16 @@ public class TriggerContactTests
     [Fact]
     public void Disabling_and_enabling_a_collider_while_overlapping_reports_the_contact_again()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
         var pickup = Sphere(scene, "pickup", Vector3.Zero, trigger: true);
-        scene.PhysicsStep();
+        scene.Frames(1);
         var collider = pickup.GetComponent<SphereCollider>()!;
 
         collider.Enabled = false;
-        scene.PhysicsStep();
+        scene.Frames(1);
         collider.Enabled = true;
-        scene.PhysicsStep();
+        scene.Frames(1);
 
         Assert.Equal(["enter pickup", "exit pickup", "enter pickup"], Log(hero));
     }
@@ -106,14 +107,14 @@ public class TriggerContactTests
     [Fact]
     public void Off_and_on_within_one_frame_still_counts_as_a_new_contact()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
         var pickup = Sphere(scene, "pickup", Vector3.Zero, trigger: true);
-        scene.PhysicsStep();
+        scene.Frames(1);
 
         pickup.SetActive(false);
         pickup.SetActive(true);
-        scene.PhysicsStep();
+        scene.Frames(1);
 
         Assert.Equal(3, Log(hero).Count);
         Assert.Equal("enter pickup", Log(hero)[^1]);
@@ -123,14 +124,14 @@ public class TriggerContactTests
     [Fact]
     public void Every_live_handler_on_the_object_is_called_and_disabled_ones_are_not()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
         var second = hero.AddComponent<ContactLog>();
         var off = hero.AddComponent<ContactLog>();
         off.Enabled = false;
         Sphere(scene, "hazard", Vector3.Zero, trigger: true);
 
-        scene.PhysicsStep();
+        scene.Frames(1);
 
         Assert.Equal(["enter hazard"], Log(hero));
         Assert.Equal(["enter hazard"], second.Entries);
@@ -141,24 +142,24 @@ public class TriggerContactTests
     public void A_handler_that_switches_off_the_other_collider_ends_that_contact_cleanly()
     {
         // The pick-up pattern: the character's handler turns the key's collider off.
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
         var key = Sphere(scene, "key", Vector3.Zero, trigger: true);
         var keyCollider = key.GetComponent<SphereCollider>()!;
         hero.GetComponent<ContactLog>()!.OnEnter = c => keyCollider.Enabled = false;
 
-        scene.PhysicsStep(3);
+        scene.Frames(3);
 
         // The hero hears the key leave; the key, switched off, hears nothing.
         Assert.Equal(["enter key", "exit key"], Log(hero));
         Assert.Empty(Log(key));
-        Assert.Equal(0, scene.System<PhysicsWorld>().ContactCount);
+        Assert.Equal(0, scene.GetOrAddSystem<PhysicsWorld>().ContactCount);
     }
 
     [Fact]
     public void Body_moves_wait_for_the_physics_step_and_the_last_one_asked_wins()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var obj = scene.CreateObject("boss");
         var body = obj.AddComponent<RigidBody>();
 
@@ -179,7 +180,7 @@ public class TriggerContactTests
     [Fact]
     public void A_body_on_an_inactive_object_moves_at_once()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var obj = scene.CreateObject("boss");
         var body = obj.AddComponent<RigidBody>();
         obj.SetActive(false);
@@ -192,28 +193,28 @@ public class TriggerContactTests
     [Fact]
     public void Shapes_follow_parent_moves_and_changed_settings()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var hero = Sphere(scene, "hero", new Vector3(0, 0, 0), body: true);
         var holder = scene.CreateObject("holder");
         var trap = Sphere(scene, "trap", Vector3.Zero, radius: 0.25f, trigger: true);
         trap.Transform.SetParent(holder.Transform, keepWorldPosition: false);
         holder.Transform.Position = new Vector3(10, 0, 0);
-        scene.PhysicsStep();
+        scene.Frames(1);
         Assert.Empty(Log(hero));
 
         holder.Transform.Position = new Vector3(1.5f, 0, 0);
-        scene.PhysicsStep();
+        scene.Frames(1);
         Assert.Empty(Log(hero));
 
         trap.GetComponent<SphereCollider>()!.radius = 1.1f;
-        scene.PhysicsStep();
+        scene.Frames(1);
         Assert.Equal(["enter trap"], Log(hero));
     }
 
     [Fact]
     public void Two_dimensional_colliders_meet_each_other_and_never_the_3D_ones()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var piece = scene.CreateObject("piece");
         piece.AddComponent<CircleCollider2D>().radius = 0.5f;
         piece.AddComponent<RigidBody2D>();
@@ -225,11 +226,11 @@ public class TriggerContactTests
         slot.AddComponent<ContactLog>();
         Sphere(scene, "ball", Vector3.Zero, trigger: true, body: true);
 
-        scene.PhysicsStep();
+        scene.Frames(1);
         Assert.Empty(pieceLog.Entries);
 
         piece.GetComponent<RigidBody2D>()!.MovePosition(new Vector2(2.2f, 0.3f));
-        scene.PhysicsStep();
+        scene.Frames(1);
 
         Assert.Equal(["enter2D slot"], pieceLog.Entries);
         Assert.Equal(["enter2D piece"], Log(slot));
@@ -239,15 +240,15 @@ public class TriggerContactTests
     [Fact]
     public void Destroying_an_object_ends_its_contacts()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(EngineTime.FixedStep);
         var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
         var coin = Sphere(scene, "coin", Vector3.Zero, trigger: true);
-        scene.PhysicsStep();
+        scene.Frames(1);
 
         coin.Destroy();
-        scene.PhysicsStep(2);
+        scene.Frames(2);
 
         Assert.Equal(["enter coin", "exit coin"], Log(hero));
-        Assert.Equal(1, scene.System<PhysicsWorld>().ColliderCount);
+        Assert.Equal(1, scene.GetOrAddSystem<PhysicsWorld>().ColliderCount);
     }
 }

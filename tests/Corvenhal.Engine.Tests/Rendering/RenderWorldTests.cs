@@ -1,14 +1,15 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Rendering;
 
 public sealed class RenderWorldTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
     private readonly RenderWorld world;
 
-    public RenderWorldTests() => world = scene.System<RenderWorld>();
+    public RenderWorldTests() => world = scene.GetOrAddSystem<RenderWorld>();
 
     public void Dispose() => scene.Dispose();
 

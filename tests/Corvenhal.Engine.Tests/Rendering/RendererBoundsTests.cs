@@ -1,11 +1,12 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Rendering;
 
 public sealed class RendererBoundsTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
 
     public void Dispose() => scene.Dispose();
 

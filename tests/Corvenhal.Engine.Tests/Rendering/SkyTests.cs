@@ -1,4 +1,5 @@
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Rendering;
 
@@ -34,11 +35,11 @@ public sealed class SkyTests
     [Fact]
     public void The_scene_shows_a_default_sky_until_a_level_sets_its_own()
     {
-        using var scene = new Scene();
-        var settings = scene.System<RenderSettings>();
+        using var scene = new TestScene();
+        var settings = scene.GetOrAddSystem<RenderSettings>();
         Assert.Same(RenderSettings.DefaultSky, settings.Sky);
         var night = SkyMaterial.TwoColor("night", Top, Bottom);
         settings.Sky = night;
-        Assert.Same(night, scene.System<RenderSettings>().Sky);
+        Assert.Same(night, scene.GetOrAddSystem<RenderSettings>().Sky);
     }
 }

@@ -1,11 +1,14 @@
 using System.Collections;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Routines;
 
-public class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
+
+    public void Dispose() => scene.Dispose();
 
     private sealed class Host : Component
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Splines;
 
@@ -10,7 +11,7 @@ public class SplineFollowerTests
     {
         public Rig(params Vector3[] points)
         {
-            Scene = new Scene();
+            Scene = new TestScene(Frame);
             Spline = Scene.CreateObject("path").AddComponent<Spline>();
             Spline.SetPoints(points.Length > 0 ? points : [new(0, 0, 0), new(0, 0, 5), new(0, 0, 10)]);
             Follower = Scene.CreateObject("walker").AddComponent<SplineFollower>();
@@ -20,7 +21,7 @@ public class SplineFollowerTests
             Follower.Restart(0);
         }
 
-        public Scene Scene { get; }
+        public TestScene Scene { get; }
         public Spline Spline { get; }
         public SplineFollower Follower { get; }
         public int Ends { get; private set; }
@@ -28,7 +29,7 @@ public class SplineFollowerTests
 
         public void Step(int frames)
         {
-            for (int i = 0; i < frames; i++) Scene.Step(Frame);
+            Scene.Frames(frames);
         }
 
         public void Dispose() => Scene.Dispose();

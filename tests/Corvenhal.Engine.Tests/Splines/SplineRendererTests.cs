@@ -1,12 +1,13 @@
 using System.Numerics;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Splines;
 
 public class SplineRendererTests
 {
-    private static (Scene scene, Spline spline, SplineRenderer renderer) Make(params Vector3[] points)
+    private static (TestScene scene, Spline spline, SplineRenderer renderer) Make(params Vector3[] points)
     {
-        var scene = new Scene();
+        var scene = new TestScene();
         var obj = scene.CreateObject("path");
         var spline = obj.AddComponent<Spline>();
         spline.SetPoints(points);

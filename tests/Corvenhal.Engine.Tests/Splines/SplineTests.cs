@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Splines;
 
@@ -7,7 +8,7 @@ public class SplineTests
     [Fact]
     public void Setting_a_point_takes_effect_at_once_and_reports_one_change()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var spline = scene.CreateObject("path").AddComponent<Spline>();
         spline.SetPoints([new(0, 0, 0), new(0, 0, 5), new(0, 0, 10)]);
         int changes = 0;
@@ -32,7 +33,7 @@ public class SplineTests
     [Fact]
     public void Points_are_in_world_space_whatever_the_path_object_does()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var spline = scene.CreateObject("path").AddComponent<Spline>();
         spline.Transform.Position = new Vector3(50, 0, 0);
         spline.SetPoints([new(0, 0, 0), new(0, 0, 5)]);

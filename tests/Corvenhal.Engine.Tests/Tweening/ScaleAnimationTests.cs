@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Tweening;
 
@@ -20,7 +21,7 @@ public class ScaleAnimationTests
     [Fact]
     public void Nothing_plays_before_it_is_asked()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var anim = Button(scene);
         anim.Transform.LocalScale = new Vector3(3f);
 
@@ -33,7 +34,7 @@ public class ScaleAnimationTests
     [Fact]
     public void Playing_from_the_start_pulses_back_and_forth_for_ever()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var anim = Button(scene);
         anim.Transform.LocalScale = new Vector3(5f);
 
@@ -54,7 +55,7 @@ public class ScaleAnimationTests
     [Fact]
     public void Rewinding_puts_the_start_scale_back_and_stops()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var anim = Button(scene);
         anim.PlayFromStart();
         for (int i = 0; i < 3; i++) scene.Step(0.1f);
@@ -69,7 +70,7 @@ public class ScaleAnimationTests
     [Fact]
     public void Playing_again_starts_over_instead_of_stacking_a_second_tween()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var anim = Button(scene);
         anim.loops = 1;
         anim.PlayFromStart();
@@ -79,6 +80,6 @@ public class ScaleAnimationTests
         scene.Step(0.25f);
 
         Assert.Equal(1.5f, anim.Transform.LocalScale.X, 4);
-        Assert.Equal(1, scene.System<TweenSystem>().ActiveCount);
+        Assert.Equal(1, scene.GetOrAddSystem<TweenSystem>().ActiveCount);
     }
 }

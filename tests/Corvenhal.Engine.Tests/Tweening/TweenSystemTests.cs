@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.Tweening;
 
@@ -7,30 +8,25 @@ public class TweenSystemTests
 {
     private const float Frame = 0.1f;
 
-    private static void Frames(Scene scene, int n)
-    {
-        for (int i = 0; i < n; i++) scene.Step(Frame);
-    }
-
     [Fact]
     public void A_tween_begins_on_the_next_frame_from_the_value_it_finds_then()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var t = scene.CreateObject("crate").Transform;
         t.TweenMove(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear);
         t.Position = new Vector3(5, 0, 0); // moved after the tween was made, before it began
 
         Assert.Equal(new Vector3(5, 0, 0), t.Position);
-        Frames(scene, 1);
+        scene.Frames(1);
         Assert.Equal(5.5f, t.Position.X, 4);
-        Frames(scene, 9);
+        scene.Frames(9);
         Assert.Equal(10f, t.Position.X);
     }
 
     [Fact]
     public void A_tween_made_inside_a_frame_waits_for_the_next_frame()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var starter = scene.CreateObject("starter").AddComponent<StartsTweenInFrame>();
 
         scene.Step(Frame);
@@ -42,16 +38,16 @@ public class TweenSystemTests
     [Fact]
     public void Tweens_advance_on_scaled_time()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         scene.Time.TimeScale = 0.5f;
         float value = 0f;
         Tweens.To(scene, () => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
 
-        Frames(scene, 10);
+        scene.Frames(10);
         Assert.Equal(0.5f, value, 4);
 
         scene.Time.TimeScale = 0f;
-        Frames(scene, 5);
+        scene.Frames(5);
         Assert.Equal(0.5f, value, 4);
     }
 
@@ -79,11 +75,11 @@ public class TweenSystemTests
     [Fact]
     public void The_default_easing_is_out_quadratic()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var t = scene.CreateObject("crate").Transform;
         t.TweenLocalMove(new Vector3(0, 0, 8), 1f);
 
-        Frames(scene, 5);
+        scene.Frames(5);
 
         Assert.Equal(6f, t.LocalPosition.Z, 4);
     }
@@ -91,7 +87,7 @@ public class TweenSystemTests
     [Fact]
     public void Local_moves_scales_and_value_tweens_reach_their_end_values()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var parent = scene.CreateObject("parent").Transform;
         parent.Position = new Vector3(100, 0, 0);
         var t = scene.CreateObject("child", parent).Transform;
@@ -103,7 +99,7 @@ public class TweenSystemTests
         Tweens.To(scene, () => f, v => f = v, -2f, 0.5f).SetEase(Ease.InExpo);
         Tweens.To(scene, () => n, v => { n = v; seen.Add(v); }, 10, 1f).SetEase(Ease.Linear);
 
-        Frames(scene, 10);
+        scene.Frames(10);
 
         Assert.Equal(new Vector3(1, 2, 3), t.LocalPosition);
         Assert.Equal(Vector3.Zero, t.LocalScale);
@@ -114,27 +110,27 @@ public class TweenSystemTests
     [Fact]
     public void A_local_rotation_turns_the_shortest_way()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var t = scene.CreateObject("hero").Transform;
         t.LocalEulerAngles = new Vector3(0, 350, 0);
         t.TweenLocalRotate(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
 
-        Frames(scene, 5);
+        scene.Frames(5);
         Assert.Equal(0f, Euler.DeltaAngle(0f, t.LocalEulerAngles.Y), 2);
 
-        Frames(scene, 5);
+        scene.Frames(5);
         Assert.Equal(10f, t.LocalEulerAngles.Y, 2);
     }
 
     [Fact]
     public void A_half_turn_in_place_ends_facing_back()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var t = scene.CreateObject("hero").Transform;
         t.LocalEulerAngles = new Vector3(0, 30, 0);
         t.TweenLocalRotate(new Vector3(0, 30 - 180, 0), 0.5f);
 
-        Frames(scene, 6);
+        scene.Frames(6);
 
         Assert.Equal(210f, t.LocalEulerAngles.Y, 2);
     }
@@ -142,7 +138,7 @@ public class TweenSystemTests
     [Fact]
     public void A_body_move_goes_through_queued_physics_moves()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var obj = scene.CreateObject("boss");
         var body = obj.AddComponent<RigidBody>();
         body.TweenMove(new Vector3(0, 0, 2), 0.1f).SetEase(Ease.Linear);
@@ -158,14 +154,14 @@ public class TweenSystemTests
     [Fact]
     public void Update_callbacks_run_after_every_update_and_completion_once_after_the_end_value()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var t = scene.CreateObject("coin").Transform;
         var log = new List<string>();
         t.TweenScale(0f, 0.3f)
             .OnUpdate(() => log.Add($"update {t.LocalScale.X:F2}"))
             .OnComplete(() => log.Add($"complete {t.LocalScale.X:F2}"));
 
-        Frames(scene, 6);
+        scene.Frames(6);
 
         Assert.Equal(["update 0.44", "update 0.11", "update 0.00", "complete 0.00"], log);
     }
@@ -173,18 +169,18 @@ public class TweenSystemTests
     [Fact]
     public void Killing_by_target_stops_every_tween_of_it_where_it_is_without_completion()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var t = scene.CreateObject("trap").Transform;
         var other = scene.CreateObject("other").Transform;
         bool completed = false;
         t.TweenMove(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completed = true);
         t.TweenScale(2f, 1f);
         other.TweenMove(new Vector3(10, 0, 0), 1f);
-        Frames(scene, 4);
+        scene.Frames(4);
 
         Assert.Equal(2, Tweens.Kill(t));
         var stoppedAt = t.Position;
-        Frames(scene, 10);
+        scene.Frames(10);
 
         Assert.Equal(stoppedAt, t.Position);
         Assert.Equal(4f, stoppedAt.X, 4);
@@ -195,14 +191,14 @@ public class TweenSystemTests
     [Fact]
     public void Killing_with_completion_sets_the_end_value_and_runs_the_callback_even_before_the_start()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var t = scene.CreateObject("trap").Transform;
         int completed = 0;
         var tween = t.TweenLocalMove(new Vector3(0, -5, 0), 1f).OnComplete(() => completed++);
 
         t.KillTweens(complete: true);
         tween.Kill(complete: true); // a stale handle does nothing
-        Frames(scene, 3);
+        scene.Frames(3);
 
         Assert.Equal(new Vector3(0, -5, 0), t.LocalPosition);
         Assert.Equal(1, completed);
@@ -212,7 +208,7 @@ public class TweenSystemTests
     [Fact]
     public void Body_tweens_are_killed_through_the_body_not_the_transform()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var obj = scene.CreateObject("boss");
         var body = obj.AddComponent<RigidBody>();
         body.TweenMove(new Vector3(5, 0, 0), 1f);
@@ -224,16 +220,16 @@ public class TweenSystemTests
     [Fact]
     public void A_handle_kept_after_its_tween_ended_cannot_touch_the_tween_that_reuses_it()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var a = scene.CreateObject("a").Transform;
         var b = scene.CreateObject("b").Transform;
         var old = a.TweenMove(Vector3.One, 0.1f);
-        Frames(scene, 2);
+        scene.Frames(2);
         var fresh = b.TweenMove(new Vector3(4, 0, 0), 1f);
 
         old.Kill();
         old.SetEase(Ease.InExpo);
-        Frames(scene, 20);
+        scene.Frames(20);
 
         Assert.False(old.IsActive);
         Assert.Equal(4f, b.Position.X);
@@ -243,11 +239,11 @@ public class TweenSystemTests
     [Fact]
     public void A_completion_callback_can_start_the_next_tween()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var t = scene.CreateObject("boss").Transform;
         t.TweenMove(new Vector3(1, 0, 0), 0.1f).OnComplete(() => t.TweenMove(new Vector3(1, 0, 1), 0.1f));
 
-        Frames(scene, 3);
+        scene.Frames(3);
 
         Assert.Equal(new Vector3(1, 0, 1), t.Position);
     }
@@ -255,23 +251,23 @@ public class TweenSystemTests
     [Fact]
     public void Tweens_of_destroyed_objects_end_quietly()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var obj = scene.CreateObject("coin");
         bool completed = false;
         obj.Transform.TweenScale(0f, 1f).OnComplete(() => completed = true);
-        Frames(scene, 1);
+        scene.Frames(1);
         obj.Destroy();
 
-        Frames(scene, 20);
+        scene.Frames(20);
 
         Assert.False(completed);
-        Assert.Equal(0, scene.System<TweenSystem>().ActiveCount);
+        Assert.Equal(0, scene.GetOrAddSystem<TweenSystem>().ActiveCount);
     }
 
     [Fact]
     public void The_update_allocates_nothing_and_ended_tweens_are_reused()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene(Frame);
         var movers = new List<Transform>();
         for (int i = 0; i < 50; i++) movers.Add(scene.CreateObject("m" + i).Transform);
         float value = 0f;

@@ -81,6 +81,51 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_button_under_the_pointer_takes_its_highlight_and_the_hand_cursor_unless_it_cannot_be_pressed()
+    {
+        using var ui = new UIScene();
+        var image = ui.Image("button");
+        var button = image.SceneObject.AddComponent<Button>();
+        button.highlightedTint = new Color(1.2f, 1.2f, 1.2f);
+
+        ui.MoveTo(Centre);
+        Assert.True(button.IsHighlighted);
+        Assert.Equal(button.highlightedTint, image.Tint);
+        Assert.Equal(CursorShape.Hand, ui.UI.Cursor);
+
+        ui.MoveTo(Outside);
+        Assert.Equal((false, Color.White, CursorShape.Arrow), (button.IsHighlighted, image.Tint, ui.UI.Cursor));
+
+        button.interactable = false;
+        ui.MoveTo(Centre);
+        Assert.Equal((false, button.disabledTint, CursorShape.Arrow), (button.IsHighlighted, image.Tint, ui.UI.Cursor));
+    }
+
+    [Fact]
+    public void A_held_button_sinks_its_face_while_its_own_rectangle_stays_so_a_press_near_its_top_edge_still_clicks()
+    {
+        using var ui = new UIScene();
+        var root = ui.Image("button", size: new Vector2(200, 100));
+        root.color = Color.Clear;
+        var face = ui.Image("face", root.Transform);
+        face.raycastTarget = false;
+        var button = root.SceneObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.pressedOffset = new Vector2(0, -12);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var nearTop = Centre + new Vector2(0, 45);
+
+        ui.Press(nearTop);
+        Assert.Equal(-12f, face.Rect.anchoredPosition.Y);
+        Assert.Equal(Vector2.Zero, root.Rect.anchoredPosition);
+
+        ui.Release(nearTop);
+        Assert.Equal(0f, face.Rect.anchoredPosition.Y);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_press_and_release_within_one_frame_is_a_click()
     {
         using var ui = new UIScene();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Engine;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Engine.Tests.UI;
 
@@ -9,14 +10,14 @@ internal sealed class UIScene : IDisposable
     public UIScene(int width = 1080, int height = 1920)
     {
         Platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height };
-        Scene = new Scene(new SceneContext { Input = Input, Platform = Platform });
+        Scene = new TestScene(context: new SceneContext { Input = Input, Platform = Platform });
         Canvas = Scene.CreateObject("Canvas").AddComponent<Canvas>();
-        UI = Scene.System<UISystem>();
+        UI = Scene.GetOrAddSystem<UISystem>();
     }
 
     public ScriptedInput Input { get; } = new();
     public HeadlessPlatform Platform { get; }
-    public Scene Scene { get; }
+    public TestScene Scene { get; }
     public Canvas Canvas { get; }
     public UISystem UI { get; }
 
@@ -35,12 +36,9 @@ internal sealed class UIScene : IDisposable
         return rect.SceneObject.AddComponent<Image>();
     }
 
-    public void Frame() => Scene.Step(1 / 60f);
+    public void Frame() => Scene.Frames(1);
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Frame();
-    }
+    public void Frames(int n) => Scene.Frames(n);
 
     /// <summary>Press at a point and hold it for a frame.</summary>
     public void Press(Vector2 at)

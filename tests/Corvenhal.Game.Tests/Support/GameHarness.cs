@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.Support;
 
@@ -11,8 +12,8 @@ public sealed class GameHarness : IDisposable
     public GameHarness(int levels, TempDataFolder? folder = null)
     {
         data = folder ?? new TempDataFolder();
-        Scene = new Scene(new SceneContext { Analytics = Analytics });
-        Game = GameScene.Create(Scene);
+        Scene = new TestScene(TestScene.SixtyHz, new SceneContext { Analytics = Analytics });
+        Game = GameRig.Create(Scene);
         for (int i = 0; i < levels; i++)
         {
             var root = Scene.CreateObject("Level " + (i + 1));
@@ -21,8 +22,8 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    public Scene Scene { get; }
-    public GameScene Game { get; }
+    public TestScene Scene { get; }
+    public GameRig Game { get; }
     public RecordingAnalytics Analytics { get; } = new();
     public List<string> Journal { get; } = [];
     public List<TestLevelController> Controllers { get; } = [];
@@ -37,7 +38,7 @@ public sealed class GameHarness : IDisposable
 
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) Scene.Step(1f / 60f);
+        Scene.Frames(n);
     }
 
     /// <summary>What the level controller does when a level ends.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.Support;
 
@@ -11,12 +12,16 @@ namespace Corvenhal.Game.Tests.Support;
 /// </summary>
 public sealed class LevelSession : IDisposable
 {
-    private readonly TempDataFolder data = new();
+    private readonly TempDataFolder data;
+    private readonly bool ownsData;
 
-    public LevelSession(int startLevel = 1)
+    /// <summary>A session on <paramref name="dataFolder"/> when given (a second run of the program on the same saves), else on a fresh one.</summary>
+    public LevelSession(int startLevel = 1, TempDataFolder? dataFolder = null)
     {
+        ownsData = dataFolder is null;
+        data = dataFolder ?? new TempDataFolder();
         Levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
-        Scene = new Scene(new SceneContext { Input = Input, Analytics = Analytics });
+        Scene = new TestScene(TestScene.SixtyHz, new SceneContext { Input = Input, Analytics = Analytics });
         Content = GameContent.Build(Scene, Levels);
         if (startLevel != 1) ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, startLevel - 1);
         Content.Game.Launch();
@@ -24,12 +29,13 @@ public sealed class LevelSession : IDisposable
     }
 
     public IReadOnlyList<LevelData> Levels { get; }
-    public Scene Scene { get; }
+    public TestScene Scene { get; }
     public GameContent Content { get; }
     public LevelPlay Play { get; }
     public ScriptedInput Input { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public LayerDefault Layer => Content.Game.Layer;
+    public ShellParts Shell => Content.Shell;
 
     /// <summary>The level in play, 1-based.</summary>
     public int LevelNumber => Layer.CurLevelIndex + 1;
@@ -77,6 +83,20 @@ public sealed class LevelSession : IDisposable
 
     public LevelSession PressRestart() => Tap(MonoUI.Default.panelLevelFailed.GetComponent<MonoPanelFailed>()!.buttonRestart);
 
+    /// <summary>A command of the keyboard, seen by the next frame.</summary>
+    public LevelSession Command(InputAction action)
+    {
+        Input.Fire(action);
+        Play.Frames(1);
+        return this;
+    }
+
+    public LevelSession Tap(Button button)
+    {
+        Play.Tap(button);
+        return this;
+    }
+
     public LevelSession Frames(int n)
     {
         Play.Frames(n);
@@ -88,12 +108,6 @@ public sealed class LevelSession : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        data.Dispose();
-    }
-
-    private LevelSession Tap(Button button)
-    {
-        Play.Tap(button);
-        return this;
+        if (ownsData) data.Dispose();
     }
 }

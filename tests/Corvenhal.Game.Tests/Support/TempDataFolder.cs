@@ -22,6 +22,7 @@ public sealed class TempDataFolder : IDisposable
     {
         EngineLog.Sink = NullLogSink.Instance;
         EngineLog.DevelopmentBuild = false;
+        KeyedFileStore.ClearCurrent();
         if (Directory.Exists(Path)) Directory.Delete(Path, true);
     }
 }

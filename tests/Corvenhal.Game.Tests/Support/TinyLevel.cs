@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 using static Corvenhal.Game.Tests.Support.LevelPieces;
 
 namespace Corvenhal.Game.Tests.Support;
@@ -37,13 +38,13 @@ public sealed class TinyLevel : IDisposable
 
     public TinyLevel()
     {
-        Scene = new Scene(new SceneContext { Input = Input, Analytics = Analytics });
-        Game = GameScene.Create(Scene);
+        Scene = new TestScene(FrameSeconds, new SceneContext { Input = Input, Analytics = Analytics });
+        Game = GameRig.Create(Scene);
         handleTemplate = HandleTemplate(Scene);
     }
 
-    public Scene Scene { get; }
-    public GameScene Game { get; }
+    public TestScene Scene { get; }
+    public GameRig Game { get; }
     public ScriptedInput Input { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public LayerDefault Layer => Game.Layer;
@@ -58,7 +59,7 @@ public sealed class TinyLevel : IDisposable
         var player = root.AddComponent<MonoPlayerController>();
 
         var floor = Scene.CreateObject("Floor", root.Transform);
-        floor.Layer = PhysicsLayers.RequireLayer("Floor");
+        floor.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 6);
         floor.AddComponent<BoxCollider>().size = new Vector3(20, 1, 40);
 
@@ -94,21 +95,10 @@ public sealed class TinyLevel : IDisposable
         return this;
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Scene.Step(FrameSeconds);
-    }
+    public void Frames(int n) => Scene.Frames(n);
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>. Returns the frames stepped.</summary>
-    public int FramesUntil(Func<bool> done, int maxFrames = 1200)
-    {
-        for (int i = 1; i <= maxFrames; i++)
-        {
-            Scene.Step(FrameSeconds);
-            if (done()) return i;
-        }
-        throw new Xunit.Sdk.XunitException($"Not done after {maxFrames} frames.");
-    }
+    public int FramesUntil(Func<bool> done, int maxFrames = 1200) => Scene.FramesUntil(done, maxFrames);
 
     public MonoLevelController Current => MonoLevelController.Current;
 
@@ -160,7 +150,7 @@ public sealed class TinyLevel : IDisposable
     private MonoCharacter BuildCharacter(Transform parent, Spline path)
     {
         var obj = Scene.CreateObject("Character", parent);
-        obj.Layer = PhysicsLayers.RequireLayer("Character");
+        obj.PhysicsLayer = PhysicsLayers.RequireLayer("Character");
         var character = obj.AddComponent<MonoCharacter>();
         character.rigidbody = obj.AddComponent<RigidBody>();
         obj.AddComponent<SphereCollider>().radius = 0.4f;
@@ -203,7 +193,7 @@ public sealed class TinyLevel : IDisposable
     private static MonoSplinePoint HandleTemplate(Scene scene)
     {
         var obj = scene.CreateObject("Handle Template");
-        obj.Layer = PhysicsLayers.RequireLayer("Spline Points");
+        obj.PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
         obj.AddComponent<SphereCollider>().radius = 0.6f;
         var handle = obj.AddComponent<MonoSplinePoint>();
         obj.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.level;
 
@@ -17,8 +18,8 @@ internal sealed class DragScene : IDisposable
 
     public DragScene(bool orthographic = true)
     {
-        Scene = new Scene(new SceneContext { Input = Input, Platform = new HeadlessPlatform { ScreenWidth = 1080, ScreenHeight = 1920 } });
-        Layer = Scene.CreateObject("Layer").AddComponent<CameraTestLayer>();
+        Scene = new TestScene(FrameSeconds, new SceneContext { Input = Input, Platform = new HeadlessPlatform { ScreenWidth = 1080, ScreenHeight = 1920 } });
+        Layer = Scene.CreateObject("Layer").AddComponent<BareLayer>();
         var camObj = Scene.CreateObject("Main Camera");
         camObj.Transform.Position = new Vector3(0f, 0f, -10f);
         Camera = camObj.AddComponent<Camera>();
@@ -26,13 +27,13 @@ internal sealed class DragScene : IDisposable
         var access = camObj.AddComponent<MonoCamera>();
         access.cam = Camera;
         Layer.Bind(access);
-        Scene.System<UISystem>().WorldHitProvider = new PointerHits2D(Scene.System<PhysicsWorld>(), Camera);
+        Scene.GetOrAddSystem<UISystem>().WorldHitProvider = new PointerHits2D(Scene.GetOrAddSystem<PhysicsWorld>(), Camera);
         Canvas = Scene.CreateObject("Canvas").AddComponent<Canvas>();
         Frames(1);
     }
 
-    public Scene Scene { get; }
-    public CameraTestLayer Layer { get; }
+    public TestScene Scene { get; }
+    public BareLayer Layer { get; }
     public Camera Camera { get; }
     public Canvas Canvas { get; }
     public ScriptedInput Input { get; } = new();
@@ -83,7 +84,7 @@ internal sealed class DragScene : IDisposable
 
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) Scene.Step(FrameSeconds);
+        Scene.Frames(n);
     }
 
     public void Dispose()
@@ -99,7 +100,7 @@ internal sealed class DragScene : IDisposable
         draggable.OnClick += () => Events.Add("click");
         Layer.Bind(draggable);
         if (interactable) draggable.Interactable = true;
-        Scene.System<UISystem>().Refresh();
+        Scene.GetOrAddSystem<UISystem>().Refresh();
         return draggable;
     }
 }

@@ -69,4 +69,24 @@ public sealed class MonoArrowTutorialTests
         Assert.Equal(pulse.fromScale, pulse.Transform.LocalScale);
         Assert.True(arrow.viewTo.ActiveSelf);
     }
+
+    /// <summary>The hint drew a plain white square that pointed nowhere.</summary>
+    [Fact]
+    public void The_shipped_hint_is_an_arrow_pointing_from_its_handle_to_the_target_wherever_the_handle_goes()
+    {
+        using var s = new LevelSession(1);
+        var tutorial = s.Built.Tutorial!;
+        s.UntilLevelStarted();
+        Assert.Equal(TutorialBuilder.ArrowSprite, tutorial.ArrowView.sprite?.TextureName);
+
+        foreach (var (x, z) in new[] { (0f, 6f), (-2.5f, 3f), (2f, 11f) })
+        {
+            s.DragHandle(0, x, z).Frames(2);
+            var from = LevelPlay.Handle(tutorial.Hint.splinePointIndexFrom).Transform.Position;
+            var to = tutorial.Target.Transform.Position;
+            var expected = Vector2.Normalize(new Vector2(to.X - from.X, to.Z - from.Z));
+            var forward = tutorial.Arrow.Transform.Forward;
+            Assert.True(Vector2.Dot(expected, Vector2.Normalize(new Vector2(forward.X, forward.Z))) > 0.999f, $"the arrow points along {forward}");
+        }
+    }
 }

@@ -14,7 +14,7 @@ public sealed class MonoJoystickControllerTests
         var t = new TinyLevel();
         try
         {
-            var platform = (HeadlessPlatform)t.Scene.Platform;
+            var platform = (HeadlessPlatform)t.Scene.Scene.Platform;
             platform.ScreenWidth = width;
             platform.ScreenHeight = height;
             t.AddLevel().Character.follower.Speed = 0.5f;
@@ -138,7 +138,7 @@ public sealed class MonoJoystickControllerTests
         Move(t, new Vector2(54, 0));
 
         t.Current.CompleteLevel(false, false);
-        t.FramesUntil(() => !t.Game.Panels.Joystick.SceneObject.ActiveSelf, 120);
+        t.FramesUntil(() => !t.Game.Panels.Joystick.SceneObject.ActiveSelf, 180);
         Assert.False(Joystick.view.ActiveSelf);
         t.Input.Release();
         t.Frames(1);

@@ -79,11 +79,12 @@ public sealed class MonoLevelControllerTests
 
         // The first drop is made at once and moves from the next frame. Each drop is followed by a
         // wait of its distance in depth to the one before at 800 units a second (397 units: half a
-        // second after the held prop), and every wait lasts at least a frame.
+        // second after the held prop). A wait shorter than a frame no longer costs a whole frame:
+        // drops that are due fall in the same frame, so thousands of elements keep the sweep's time.
         Assert.Equal(1, starts["Far"]);
-        Assert.Equal(2, starts["Held"]);
-        Assert.InRange(starts["Near A"] - starts["Held"], 30, 31);
-        Assert.Equal(1, Math.Abs(starts["Near B"] - starts["Near A"]));
+        Assert.Equal(1, starts["Held"]);
+        Assert.InRange(starts["Near A"] - starts["Held"], 29, 31);
+        Assert.InRange(starts["Near B"] - starts["Near A"], 0, 1);
         t.FramesUntil(() => level.Controller.LevelStarted);
         Assert.Equal(Vector3.Zero with { X = -4, Z = -2 }, nearA.Transform.LocalPosition);
         Assert.Equal(0f, grave.Transform.LocalPosition.Y);
@@ -102,10 +103,10 @@ public sealed class MonoLevelControllerTests
         var handles = level.Player.points;
         Assert.True(level.Path.MeshRendererEnabled);
 
-        // A frame for the first drop, half a second to the next, then the pause of one second.
+        // Half a second from the first drop to the next, then the pause of one second.
         int frames = t.FramesUntil(() => level.Controller.LevelStarted);
 
-        Assert.InRange(frames, 91, 92);
+        Assert.InRange(frames, 90, 92);
         var brain = MonoCamera.Default.cameraBrain!;
         Assert.Equal(0.5f, brain.DefaultBlendTime);
         Assert.True(pathRenderer.Enabled);
@@ -134,7 +135,7 @@ public sealed class MonoLevelControllerTests
         Assert.All(level.Player.points, h => Assert.False(h.SceneObject.ActiveSelf));
         Assert.Null(vcamMain.Follow);
         Assert.Equal(t.Layer.StartVcamMainPos, vcamMain.Transform.Position);
-        Assert.Equal(GameScene.MainViewAngles.X, vcamMain.Transform.EulerAngles.X, 3);
+        Assert.Equal(GameRig.MainViewAngles.X, vcamMain.Transform.EulerAngles.X, 3);
     }
 
     [Fact]
@@ -155,8 +156,9 @@ public sealed class MonoLevelControllerTests
         Assert.Equal(new Vector3(-4, 0, 4), prop.Transform.LocalPosition);
     }
 
+    /// <summary>The failure panel came at the instant of the hit and hid the death it was about.</summary>
     [Fact]
-    public void A_death_on_the_way_fails_at_once_before_the_death_clip_begins()
+    public void A_death_on_the_way_ends_play_at_once_and_shows_the_failure_panel_once_the_death_has_been_seen()
     {
         using var t = new TinyLevel();
         var level = t.AddLevel(keys: [new Vector3(3, 0, 4)]);
@@ -164,18 +166,35 @@ public sealed class MonoLevelControllerTests
         t.UntilStarted();
         t.PressStart();
         t.Frames(10);
-        string? stateWhenDying = null;
-        MonoUI.Default.StatesMap[(int)MonoUI.State.Failed].OnStart += () => stateWhenDying = Playing(level.Character.animPlayer);
+        string? clipWhenFailed = null;
+        MonoUI.Default.StatesMap[(int)MonoUI.State.Failed].OnStart += () => clipWhenFailed = Playing(level.Character.animPlayer);
 
         t.Current.CompleteLevel(false, false);
 
-        Assert.Equal("run", stateWhenDying);
-        Assert.Equal(MonoUI.State.Failed, MonoUI.Default.CurState);
+        Assert.Equal(MonoUI.State.Play, MonoUI.Default.CurState);
         Assert.False(t.Layer.Playing);
         Assert.False(level.Path.MeshRendererEnabled);
         Assert.False(level.Character.follower.Enabled);
+        int frames = t.FramesUntil(() => MonoUI.Default.CurState == MonoUI.State.Failed);
+        Assert.InRange(frames, 59, 62);
+        Assert.Equal("die", clipWhenFailed);
+    }
+
+    [Fact]
+    public void A_restart_before_the_failure_panel_keeps_it_off_the_next_run()
+    {
+        using var t = new TinyLevel();
+        t.AddLevel();
+        t.Launch();
+        t.UntilStarted();
+        t.PressStart();
+        t.Current.CompleteLevel(false, false);
         t.Frames(20);
-        Assert.Equal("die", Playing(level.Character.animPlayer));
+
+        t.Layer.Restart();
+        t.Frames(90);
+
+        Assert.Equal(MonoUI.State.MainMenu, MonoUI.Default.CurState);
     }
 
     [Theory]
@@ -199,16 +218,17 @@ public sealed class MonoLevelControllerTests
             t.FramesUntil(() => !t.Layer.Playing);
             Assert.Equal(MonoUI.State.Play, MonoUI.Default.CurState);
 
-            // Half a second for the view, half a second per key, a second after the keys.
+            // Half a second for the view, half a second per key, a second after the keys; a loss
+            // then shows its panel a second after the praying death begins.
             int frames = t.FramesUntil(() => MonoUI.Default.CurState != MonoUI.State.Play);
 
-            Assert.InRange(frames, allKeys ? 119 : 29, allKeys ? 122 : 32);
+            Assert.InRange(frames, allKeys ? 119 : 89, allKeys ? 122 : 92);
             Assert.Equal(allKeys ? MonoUI.State.Win : MonoUI.State.Failed, MonoUI.Default.CurState);
             Assert.Equal(allKeys, t.Layer.PlayerWon);
             Assert.Equal(allKeys ? [(RecordingAnalytics.Completed, 1)] : [], t.Analytics.Events);
             Assert.Equal(allKeys ? 1 : 0, wins);
             Assert.Equal(allKeys ? [] : ["boss sent, state Play"], boss.Journal);
-            Assert.Equal(allKeys ? 1 : 0, t.Scene.System<CameraSystem>().ActiveImpulseCount);
+            Assert.Equal(allKeys ? 1 : 0, t.Scene.GetOrAddSystem<CameraSystem>().ActiveImpulseCount);
             t.Frames(20);
             Assert.Equal(allKeys ? "victory" : "praying", Playing(level.Character.animPlayer));
         }

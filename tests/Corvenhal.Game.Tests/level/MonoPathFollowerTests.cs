@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.level;
 
@@ -26,7 +27,7 @@ public sealed class MonoPathFollowerTests
             Follower.Setup();
         }
 
-        public Scene Scene { get; } = new();
+        public TestScene Scene { get; } = new();
         public PathComponent Path { get; }
         public MonoPathFollower Follower { get; }
         public Transform Mover => Follower.Transform;

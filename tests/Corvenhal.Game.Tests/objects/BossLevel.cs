@@ -36,26 +36,6 @@ public static class BossLevel
         return MathF.Acos(Math.Clamp(Vector2.Dot(a, f), -1f, 1f)) * Euler.RadToDeg;
     }
 
-    /// <summary>Seconds (60 frames a second) until each watched thing first holds.</summary>
-    public static Dictionary<string, float> Timeline(TinyLevel t, float seconds, params (string name, Func<bool> seen)[] watched)
-    {
-        var first = new Dictionary<string, float>();
-        int frames = (int)MathF.Round(seconds * 60f);
-        for (int f = 1; f <= frames; f++)
-        {
-            t.Frames(1);
-            foreach (var (name, seen) in watched)
-            {
-                if (!first.ContainsKey(name) && seen()) first[name] = f / 60f;
-            }
-        }
-        return first;
-    }
-
     /// <summary>Within the few frames by which a queued physics move and a tween's next-frame start shift what is seen.</summary>
-    public static void About(float expected, Dictionary<string, float> timeline, string name)
-    {
-        Assert.True(timeline.ContainsKey(name), $"'{name}' never happened.");
-        Assert.InRange(timeline[name], expected - 3.5f / 60f, expected + 3.5f / 60f);
-    }
+    public const float SlackFrames = 3.5f;
 }

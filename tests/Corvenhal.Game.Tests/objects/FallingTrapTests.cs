@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 using static Corvenhal.Game.Tests.objects.TrapPieces;
 using static Corvenhal.Game.Tests.Support.LevelPieces;
 
@@ -16,22 +17,24 @@ public sealed class FallingTrapTests
         using var t = Started(kind, [0.2f, 0.6f], out var level, out var trap);
         WalkIn(t, level);
         Assert.False(trap.Falling(0));
-        Assert.False(Failed());
+        Assert.False(Lost());
 
         // Falls of 3 units at 10 units a second: 0.3 s each.
-        var timeline = Timeline(t, 1.2f,
+        var timeline = Timeline.Record(t.Scene, 1.8f,
             ("piece 1 falls", () => trap.Falling(0)),
             ("piece 2 falls", () => trap.Falling(1)),
             ("piece 1 lands", () => trap.Landed(0)),
             ("piece 2 lands", () => trap.Landed(1)),
+            ("lost", Lost),
             ("failed", Failed));
 
-        About(0.2f, timeline, "piece 1 falls");
-        About(0.6f, timeline, "piece 2 falls");
-        About(0.5f, timeline, "piece 1 lands");
-        About(0.9f, timeline, "piece 2 lands");
-        About(0.6f, timeline, "failed");
-        Assert.False(t.Layer.Playing);
+        timeline.About(0.2f, "piece 1 falls");
+        timeline.About(0.6f, "piece 2 falls");
+        timeline.About(0.5f, "piece 1 lands");
+        timeline.About(0.9f, "piece 2 lands");
+        timeline.About(0.6f, "lost");
+        timeline.About(0.6f + MonoLevelController.FailurePanelDelay, "failed");
+        Assert.Equal(kind == TrapKind.Cage ? FailureCause.Cage : FailureCause.Grave, t.Current.FailureCause);
         foreach (var piece in trap.Pieces) Assert.Equal(piece.startLocalPosition, piece.view.Transform.LocalPosition);
     }
 
@@ -47,8 +50,7 @@ public sealed class FallingTrapTests
         var character = level.Character;
         WalkIn(t, level);
 
-        Assert.True(Failed());
-        Assert.False(t.Layer.Playing);
+        Assert.True(Lost());
         if (pieces > 0) Assert.False(trap.Falling(0));
         t.Frames(1);
         if (pieces > 0)

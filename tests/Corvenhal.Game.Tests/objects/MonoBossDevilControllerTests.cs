@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 using static Corvenhal.Game.Tests.objects.BossLevel;
 using static Corvenhal.Game.Tests.Support.LevelPieces;
 
@@ -26,17 +27,17 @@ public sealed class MonoBossDevilControllerTests
         Assert.True(appearFrames > 60);
         Near.Equal(Floor(A), body.Position);
 
-        var timeline = Timeline(t, 6.5f,
+        var timeline = Timeline.Record(t.Scene, 6.5f,
             ("leaves A", () => boss.Controller.Moving),
             ("at B", () => !boss.Controller.Moving && boss.Controller.CurPoint == boss.Route[1] && Across(Floor(B), body.Position) < 1e-3f),
             ("leaves B", () => boss.Controller.Moving && boss.Controller.PrevPoint == boss.Route[1]),
             ("back at A", () => !boss.Controller.Moving && boss.Controller.PrevPoint == boss.Route[1] && Across(Floor(A), body.Position) < 1e-3f));
 
         // Each wait counts from the arrival, each leg lasts distance / speed.
-        About(1f, timeline, "leaves A");
-        About(timeline["leaves A"] + 2f, timeline, "at B");
-        About(timeline["at B"] + 1f, timeline, "leaves B");
-        About(timeline["leaves B"] + 2f, timeline, "back at A");
+        timeline.About(1f, "leaves A", SlackFrames, SlackFrames);
+        timeline.About(timeline["leaves A"] + 2f, "at B", SlackFrames, SlackFrames);
+        timeline.About(timeline["at B"] + 1f, "leaves B", SlackFrames, SlackFrames);
+        timeline.About(timeline["leaves B"] + 2f, "back at A", SlackFrames, SlackFrames);
         Assert.True(FacingError(boss, level.Character) < 3f);
     }
 
@@ -78,7 +79,7 @@ public sealed class MonoBossDevilControllerTests
     }
 
     [Fact]
-    public void Walking_into_the_boss_fails_the_level_at_once_and_the_boss_attacks_for_its_clip_then_gloats()
+    public void Walking_into_the_boss_ends_the_level_at_once_and_the_boss_attacks_for_its_clip_then_gloats()
     {
         using var t = new TinyLevel();
         var level = t.AddLevel();
@@ -90,15 +91,16 @@ public sealed class MonoBossDevilControllerTests
         t.PressStart();
 
         t.FramesUntil(() => !t.Layer.Playing, 60);
-        Assert.Equal(MonoUI.State.Failed, MonoUI.Default.CurState);
+        Assert.Equal(FailureCause.Boss, t.Current.FailureCause);
         Assert.True(level.Character.Killed);
         Assert.True(player.IsPlaying(boss.Figure.Attack));
-        var timeline = Timeline(t, 2.5f, ("victory", () => player.IsPlaying(boss.Figure.Victory)));
+        var timeline = Timeline.Record(t.Scene, 2.5f, ("victory", () => player.IsPlaying(boss.Figure.Victory)));
 
-        About(boss.Figure.Attack.Length, timeline, "victory");
+        timeline.About(boss.Figure.Attack.Length, "victory", SlackFrames, SlackFrames);
         Assert.Equal("die", Playing(level.Character.animPlayer));
         Assert.Equal(boss.Figure.Victory.Name, Playing(player));
         Near.Equal(Floor(standing), boss.Figure.Root.Transform.Position);
+        Assert.Equal(MonoUI.State.Failed, MonoUI.Default.CurState);
     }
 
     [Fact]
@@ -140,12 +142,12 @@ public sealed class MonoBossDevilControllerTests
         Assert.True(cage.ActiveSelf);
         var cagedAt = body.Position;
         Near.Equal(cagedAt + new Vector3(0, 25, 0), cage.Transform.Position);
-        var timeline = Timeline(t, 1f,
+        var timeline = Timeline.Record(t.Scene, 1f,
             ("landed", () => Vector3.Distance(cage.Transform.Position, cagedAt) < 1e-3f),
             ("stunned", () => boss.Figure.AnimPlayer.IsPlaying(boss.Figure.Stun)),
             ("dust", () => boss.Cage.ParticlesOnFall.IsPlaying));
 
-        About(0.5f, timeline, "landed");
+        timeline.About(0.5f, "landed", SlackFrames, SlackFrames);
         Assert.Equal(timeline["landed"], timeline["stunned"]);
         Assert.Equal(timeline["landed"], timeline["dust"]);
         t.Frames(180);
@@ -185,16 +187,16 @@ public sealed class MonoBossDevilControllerTests
         var boss = AddBoss(level, t, [new Vector2(-5, 2), new Vector2(-5, 10)], [new Vector2(-3, 4)], wait: 0.5f);
         t.Launch();
         t.UntilStarted();
-        if (caged) boss.Buttons[0].Button.OnTriggerEnter(ColliderOf(level.Character));
         var player = boss.Figure.AnimPlayer;
         t.PressStart();
+        if (caged) boss.Buttons[0].Button.OnTriggerEnter(ColliderOf(level.Character));
 
-        t.FramesUntil(() => MonoUI.Default.CurState == MonoUI.State.Failed, 240);
+        t.FramesUntil(() => level.Character.Killed, 240);
         var from = boss.Figure.Root.Transform.Position;
         var character = level.Character.Transform.Position;
-        var timeline = Timeline(t, 1f, ("arrived", () => player.IsPlaying(boss.Figure.Attack)));
+        var timeline = Timeline.Record(t.Scene, 1f, ("arrived", () => player.IsPlaying(boss.Figure.Attack)));
 
-        About(0.5f, timeline, "arrived");
+        timeline.About(0.5f, "arrived", SlackFrames, SlackFrames);
         Near.Equal(character - Vector3.Normalize(character - from), boss.Figure.Root.Transform.Position);
         Assert.Equal("praying", Playing(level.Character.animPlayer));
         Assert.Equal(caged, boss.Cage.Root.ActiveSelf);
@@ -268,8 +270,9 @@ public sealed class MonoBossDevilControllerTests
         Assert.True(t.Layer.Playing);
     }
 
+    /// <summary>The wait already spent before a restart used to carry over, so the boss left its first way-point early on a replay.</summary>
     [Fact]
-    public void After_a_restart_the_first_wait_is_shortened_by_what_was_waited_before_it()
+    public void After_a_restart_the_first_wait_is_the_whole_wait()
     {
         using var t = new TinyLevel();
         var level = t.AddLevel();
@@ -282,7 +285,29 @@ public sealed class MonoBossDevilControllerTests
         t.UntilStarted();
         int frames = t.FramesUntil(() => boss.Controller.Moving);
 
-        Assert.InRange(frames, 47, 50);
+        Assert.InRange(frames, 119, 122);
+    }
+
+    /// <summary>The boss patrolled on from wherever planning left it, so one path met it differently by how long the player planned.</summary>
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.3f)]
+    [InlineData(2.9f)]
+    public void The_start_of_the_run_puts_the_boss_on_its_first_way_point_with_its_whole_wait_ahead(float planning)
+    {
+        using var t = new TinyLevel();
+        var level = t.AddLevel();
+        var boss = AddBoss(level, t, [A, B], moveSpeed: 4f, wait: 1f);
+        t.Launch();
+        t.UntilStarted();
+        t.Frames((int)MathF.Round(planning * 60f));
+
+        t.PressStart();
+        t.Frames(2);
+        Near.Equal(Floor(A), boss.Figure.Root.Transform.Position);
+        int frames = t.FramesUntil(() => boss.Controller.Moving);
+
+        Assert.InRange(frames, 57, 60);
     }
 
     [Fact]

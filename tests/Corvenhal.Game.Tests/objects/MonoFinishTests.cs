@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 using static Corvenhal.Game.Tests.Support.LevelPieces;
 
 namespace Corvenhal.Game.Tests.objects;
@@ -7,25 +8,6 @@ namespace Corvenhal.Game.Tests.objects;
 public sealed class MonoFinishTests
 {
     private static readonly Vector3[] ThreeKeys = [new(5, 0, 2), new(5, 0, 4), new(5, 0, 6)];
-
-    /// <summary>Seconds from the start of the sequence until each watched thing first holds, stepping 60 frames a second.</summary>
-    private static Dictionary<string, float> Timeline(TinyLevel t, float seconds, params (string name, Func<bool> seen)[] watched)
-    {
-        var first = new Dictionary<string, float>();
-        int frames = (int)MathF.Round(seconds * 60f);
-        for (int f = 1; f <= frames; f++)
-        {
-            t.Frames(1);
-            foreach (var (name, seen) in watched)
-            {
-                if (!first.ContainsKey(name) && seen()) first[name] = f / 60f;
-            }
-        }
-        return first;
-    }
-
-    private static void About(float expected, Dictionary<string, float> timeline, string name) =>
-        Assert.InRange(timeline[name], expected - 0.001f, expected + 1.5f / 60f);
 
     [Theory]
     [InlineData(0, 3, 0)]
@@ -55,7 +37,7 @@ public sealed class MonoFinishTests
 
         gate.StartRoutine(gate._Open(() => completions++));
         Assert.True(gate.vcamOnOpen.SceneObject.ActiveSelf);
-        var timeline = Timeline(t, 3f,
+        var timeline = Timeline.Record(t.Scene, 3f,
             ("hole 1", () => Playing(gate.keyholes[0].animPlayer) == "hole open"),
             ("hole 2", () => Playing(gate.keyholes[1].animPlayer) == "hole open"),
             ("hole 3", () => Playing(gate.keyholes[2].animPlayer) == "hole open"),
@@ -63,12 +45,12 @@ public sealed class MonoFinishTests
             ("done", () => completions > 0),
             ("win look", () => Playing(gate.animPlayer) == "gate win"));
 
-        About(1.0f, timeline, "hole 1");
-        About(1.5f, timeline, "hole 2");
-        About(2.5f, timeline, "win view");
+        timeline.About(1.0f, "hole 1");
+        timeline.About(1.5f, "hole 2");
+        timeline.About(2.5f, "win view");
         Assert.Equal(timeline["win view"], timeline["done"]);
-        Assert.False(timeline.ContainsKey("hole 3"));
-        Assert.False(timeline.ContainsKey("win look"));
+        Assert.False(timeline.Saw("hole 3"));
+        Assert.False(timeline.Saw("win look"));
         Assert.False(gate.vcamOnOpen.SceneObject.ActiveSelf);
         Assert.Equal(1, completions);
         Assert.Equal(2, level.Chest.CollectedKeys);
@@ -86,13 +68,13 @@ public sealed class MonoFinishTests
         bool done = false;
 
         gate.StartRoutine(gate._Open(() => done = true));
-        var timeline = Timeline(t, 3.5f,
+        var timeline = Timeline.Record(t.Scene, 3.5f,
             ("hole 3", () => Playing(gate.keyholes[2].animPlayer) == "hole open"),
             ("win look", () => Playing(gate.animPlayer) == "gate win" && gate.particlesOnWin[0].IsPlaying),
             ("done", () => done));
 
-        About(2.0f, timeline, "hole 3");
-        About(3.0f, timeline, "win look");
+        timeline.About(2.0f, "hole 3");
+        timeline.About(3.0f, "win look");
         Assert.Equal(timeline["win look"], timeline["done"]);
     }
 
@@ -107,9 +89,9 @@ public sealed class MonoFinishTests
         bool done = false;
 
         gate.Open(() => done = true);
-        var timeline = Timeline(t, 1f, ("win look", () => Playing(gate.animPlayer) == "gate win"), ("done", () => done));
+        var timeline = Timeline.Record(t.Scene, 1f, ("win look", () => Playing(gate.animPlayer) == "gate win"), ("done", () => done));
 
-        About(0.5f, timeline, "win look");
+        timeline.About(0.5f, "win look");
         Assert.Equal(timeline["win look"], timeline["done"]);
     }
 

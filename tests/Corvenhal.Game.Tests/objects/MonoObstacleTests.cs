@@ -11,7 +11,7 @@ public sealed class MonoObstacleTests
     private static MonoObstacle Zone(TinyLevel t, Transform parent, Vector3 position)
     {
         var obj = t.Scene.CreateObject("Zone", parent);
-        obj.Layer = PhysicsLayers.RequireLayer("Hazard");
+        obj.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
         obj.Transform.Position = position;
         var collider = obj.AddComponent<SphereCollider>();
         collider.isTrigger = true;
@@ -32,8 +32,8 @@ public sealed class MonoObstacleTests
         t.FramesUntil(() => !t.Layer.Playing);
 
         var character = level.Character;
-        Assert.Equal(MonoUI.State.Failed, MonoUI.Default.CurState);
         Assert.True(character.Killed);
+        Assert.Equal(FailureCause.RollingHazard, t.Current.FailureCause);
         Assert.False(t.Layer.PlayerWon);
         Assert.InRange(character.Transform.Position.Z, 6f - 1.2f, 6f);
         var diedAt = character.Transform.Position;
@@ -66,7 +66,7 @@ public sealed class MonoObstacleTests
         t.Layer.Playing = playing;
 
         character.Transform.Position = new Vector3(0, 0, 6);
-        t.Frames(5);
+        t.Frames(5 + 60);
 
         Assert.Equal(killed, character.Killed);
         Assert.Equal(killed ? MonoUI.State.Failed : MonoUI.State.MainMenu, MonoUI.Default.CurState);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.objects;
 
@@ -39,7 +40,7 @@ public sealed class MonoSpinningDrumTests
     [Fact]
     public void A_frame_longer_than_the_period_takes_off_one_period_and_the_curve_holds_its_last_height()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var drum = scene.CreateObject("Drum").AddComponent<MonoSpinningDrum>();
         drum.drumView = scene.CreateObject("View").Transform;
         drum.curveDrumVerticalPosition = Ramp();

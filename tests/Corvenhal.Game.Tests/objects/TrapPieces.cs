@@ -106,28 +106,9 @@ public static class TrapPieces
         t.FramesUntil(() => level.Character.Killed, 120);
     }
 
-    /// <summary>Seconds after the current frame until each watched thing first holds, stepping 60 frames a second.</summary>
-    public static Dictionary<string, float> Timeline(TinyLevel t, float seconds, params (string name, Func<bool> seen)[] watched)
-    {
-        var first = new Dictionary<string, float>();
-        int frames = (int)MathF.Round(seconds * 60f);
-        for (int f = 1; f <= frames; f++)
-        {
-            t.Frames(1);
-            foreach (var (name, seen) in watched)
-            {
-                if (!first.ContainsKey(name) && seen()) first[name] = f / 60f;
-            }
-        }
-        return first;
-    }
-
-    /// <summary>The watched thing first held within a frame and a half after <paramref name="expected"/>, never before it.</summary>
-    public static void About(float expected, Dictionary<string, float> timeline, string name)
-    {
-        Assert.True(timeline.ContainsKey(name), $"'{name}' never happened.");
-        Assert.InRange(timeline[name], expected - 0.001f, expected + 1.5f / 60f);
-    }
 
     public static bool Failed() => MonoUI.Default.CurState == MonoUI.State.Failed;
+
+    /// <summary>The level is over: play has stopped, the failure panel follows once the death has been seen.</summary>
+    public static bool Lost() => !LayerDefault.Default.Playing;
 }

@@ -1,22 +1,20 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.services;
 
 public sealed class OrientationViewsTests : IDisposable
 {
-    private sealed class BareLayer : SceneLayer<BareLayer>
-    {
-    }
 
     private readonly HeadlessPlatform platform = new() { ScreenWidth = 1080, ScreenHeight = 1920 };
-    private readonly Scene scene;
+    private readonly TestScene scene;
     private readonly BareLayer layer;
 
     public OrientationViewsTests()
     {
-        scene = new Scene(new SceneContext { Platform = platform });
+        scene = new TestScene(context: new SceneContext { Platform = platform });
         layer = scene.CreateObject("layer").AddComponent<BareLayer>();
     }
 
@@ -26,7 +24,7 @@ public sealed class OrientationViewsTests : IDisposable
     {
         var picture = scene.CreateObject("picture");
         var image = picture.AddComponent<Image>();
-        image.sprite = "backdrop";
+        image.sprite = new Sprite("backdrop");
         image.spriteSize = new Vector2(spriteWidth, spriteHeight);
         var scaler = picture.AddComponent<MonoScaleFullScreen>();
         scaler.transformToScale = picture.Transform;

@@ -1,16 +1,14 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.services;
 
 public sealed class ProcessorDeferredOperationTests : IDisposable
 {
-    private sealed class BareLayer : SceneLayer<BareLayer>
-    {
-    }
 
     private readonly TempDataFolder folder = new();
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
     private readonly ProcessorDeferredOperation ops;
 
     public ProcessorDeferredOperationTests()

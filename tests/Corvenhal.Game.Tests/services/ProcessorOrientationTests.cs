@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 using Mode = Corvenhal.Source.ProcessorOrientation.GameMode;
 using SO = Corvenhal.Engine.ScreenOrientation;
 
@@ -8,20 +9,17 @@ namespace Corvenhal.Game.Tests.services;
 
 public sealed class ProcessorOrientationTests : IDisposable
 {
-    private sealed class BareLayer : SceneLayer<BareLayer>
-    {
-    }
 
     private readonly TempDataFolder folder = new();
     private readonly ScriptedInput input = new();
     private readonly HeadlessPlatform platform = new();
-    private readonly Scene scene;
+    private readonly TestScene scene;
     private readonly ProcessorOrientation service;
     private int changes;
 
     public ProcessorOrientationTests()
     {
-        scene = new Scene(new SceneContext { Input = input, Platform = platform });
+        scene = new TestScene(context: new SceneContext { Input = input, Platform = platform });
         service = new ProcessorOrientation(scene.CreateObject("layer").AddComponent<BareLayer>());
         ProcessorOrientation.OnOrientationChanged += CountChange;
     }
@@ -44,7 +42,7 @@ public sealed class ProcessorOrientationTests : IDisposable
     private void Frame(float x, float y)
     {
         input.Acceleration = new Vector3(x, y, -1f);
-        scene.Step(1f / 60f);
+        scene.Frames(1);
     }
 
     private List<string> Messages() => folder.Log.Lines.ConvertAll(l => l.Line[(l.Line.LastIndexOf(" ::: ", StringComparison.Ordinal) + 5)..]);
@@ -142,7 +140,7 @@ public sealed class ProcessorOrientationTests : IDisposable
     [Fact]
     public void A_missing_setting_fails_to_the_caller_and_leaves_the_flag_alone()
     {
-        var missing = new Scene(new SceneContext { Platform = new HeadlessPlatform() });
+        var missing = new TestScene(context: new SceneContext { Platform = new HeadlessPlatform() });
         using (missing)
         {
             var other = new ProcessorOrientation(missing.CreateObject("layer").AddComponent<BareLayer>());

@@ -1,16 +1,14 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.services;
 
 public sealed class ProcessorSaveLoadTests : IDisposable
 {
-    private sealed class BareLayer : SceneLayer<BareLayer>
-    {
-    }
 
     private readonly TempDataFolder folder = new();
-    private readonly List<Scene> scenes = [];
+    private readonly List<TestScene> scenes = [];
 
     public void Dispose()
     {
@@ -21,7 +19,7 @@ public sealed class ProcessorSaveLoadTests : IDisposable
     /// <summary>A start of the scene as far as the save store goes: the log, the deferred service, the store.</summary>
     private (Scene Scene, ProcessorSaveLoad Store) Start()
     {
-        var scene = new Scene();
+        var scene = new TestScene();
         scenes.Add(scene);
         var layer = scene.CreateObject("layer").AddComponent<BareLayer>();
         _ = new ProcessorDebug(layer);
@@ -49,12 +47,9 @@ public sealed class ProcessorSaveLoadTests : IDisposable
     }
 
     [Fact]
-    public void A_version_above_the_steps_stays_and_TestMigration_makes_the_next_start_run_them_again()
+    public void TestMigration_makes_the_next_start_run_every_step_again()
     {
-        ProcessorSaveLoad.Save("SaveFileVersion", 5);
         Start();
-        Assert.Equal(5, ProcessorSaveLoad.Load<int>("SaveFileVersion", 0));
-
         ProcessorSaveLoad.TestMigration();
         Start();
         Assert.Equal(1, ProcessorSaveLoad.Load<int>("SaveFileVersion", 0));

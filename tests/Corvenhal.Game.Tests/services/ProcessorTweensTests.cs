@@ -1,18 +1,19 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.services;
 
 public sealed class ProcessorTweensTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
     private readonly ProcessorTweens runner;
     private readonly List<float> values = [];
     private readonly object target = new();
 
     public ProcessorTweensTests()
     {
-        var layer = scene.CreateObject("layer").AddComponent<TestLayer>();
+        var layer = scene.CreateObject("layer").AddComponent<BareLayer>();
         runner = new ProcessorTweens(layer);
     }
 
@@ -232,7 +233,7 @@ public sealed class ProcessorTweensTests : IDisposable
         Assert.Null(ProcessorTweens.Default);
     }
 
-    private sealed class TestLayer : SceneLayer
+    private sealed class BareLayer : SceneLayer
     {
     }
 }

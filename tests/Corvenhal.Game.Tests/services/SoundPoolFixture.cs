@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.services;
 
@@ -15,22 +16,21 @@ internal sealed class SoundPoolFixture : IDisposable
             Camera = Scene.CreateObject("Main Camera");
             Camera.Tag = ProcessorSoundPool.MainCameraTag;
         }
-        Layer = Scene.CreateObject("Layer").AddComponent<TestLayer>();
+        Layer = Scene.CreateObject("Layer").AddComponent<BareLayer>();
         Layer.Launch();
         Pool = new ProcessorSoundPool(Layer);
     }
 
-    public Scene Scene { get; } = new();
+    public TestScene Scene { get; } = new(Frame);
     public SceneObject? Camera { get; }
-    public TestLayer Layer { get; }
+    public BareLayer Layer { get; }
     public ProcessorSoundPool Pool { get; }
 
     public static AudioClip Clip(float seconds) => AudioClip.Silent($"clip {seconds}", seconds, 1000);
 
     public void Seconds(float seconds)
     {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Scene.Step(Frame);
+        Scene.RunFor(seconds);
     }
 
     public void Dispose() => Scene.Dispose();

@@ -19,7 +19,22 @@ public sealed class LayerDefaultTests
         Assert.True(h.Controllers[0].IsBound);
         Assert.False(h.Controllers[1].SceneObject.ActiveInHierarchy);
         Assert.Equal(1f, h.Layer.AnimSpeedGlobal);
-        Assert.Equal(GameScene.MainViewPosition, h.Layer.StartVcamMainPos);
+        Assert.Equal(GameRig.MainViewPosition, h.Layer.StartVcamMainPos);
+    }
+
+    [Fact]
+    public void An_editor_preview_of_a_level_only_switches_objects_and_sky_and_binds_nothing()
+    {
+        using var h = new GameHarness(levels: 2).Launch();
+        h.Journal.Clear();
+        h.Scene.Scene.IsRunning = false;
+
+        h.Layer.EnableSelectedLevel(1);
+
+        Assert.False(h.Controllers[0].SceneObject.ActiveInHierarchy);
+        Assert.True(h.Controllers[1].SceneObject.ActiveInHierarchy);
+        Assert.False(h.Controllers[1].IsBound);
+        Assert.Empty(h.Journal);
     }
 
     [Fact]
@@ -143,12 +158,12 @@ public sealed class LayerDefaultTests
         second.Speed = 3;
         h.Launch();
         first.Speed = 0.5f;
-        Assert.Same(RenderSettings.DefaultSky, h.Scene.System<RenderSettings>().Sky);
+        Assert.Same(RenderSettings.DefaultSky, h.Scene.GetOrAddSystem<RenderSettings>().Sky);
 
         h.EndLevel(win: true);
         h.Layer.Restart();
 
-        Assert.Same(sky, h.Scene.System<RenderSettings>().Sky);
+        Assert.Same(sky, h.Scene.GetOrAddSystem<RenderSettings>().Sky);
         Assert.Equal(1f, second.Speed);
         Assert.Equal(0.5f, first.Speed);
         Assert.Equal([second], h.Layer.AnimPlayers);

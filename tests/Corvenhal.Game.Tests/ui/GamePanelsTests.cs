@@ -17,6 +17,7 @@ public sealed class GamePanelsTests
         {
             t.AddLevel(keys: points, keyHoles: Math.Max(keys, 3));
             t.Launch();
+            t.UntilStarted();
             Assert.True(t.Game.Panels.StartMenu.buttonStart.Press());
             Assert.Equal(PanelBuilder.DefaultKeyIndicators, t.Game.Panels.ProgressView.keys.Count);
             return t;

@@ -1,3 +1,4 @@
+using Corvenhal.Engine;
 using Corvenhal.Source;
 
 namespace Corvenhal.Game.Tests.ui;
@@ -71,17 +72,23 @@ public sealed class LocalizationManagerTests
         Assert.Empty(LocalizationManager.Dictionary);
     }
 
+    // A damaged sheet used to throw out of the first label's start, and every later label then
+    // reported a misleading "Language(Column) not found".
     [Fact]
-    public void A_malformed_sheet_stops_the_reading_for_the_whole_run_and_keeps_what_came_before()
+    public void A_malformed_sheet_stops_the_reading_for_the_whole_run_with_one_warning_and_keeps_what_came_before()
     {
+        using var data = new TempDataFolder();
         using var f = new LocalizationFixture(("A", "Key,English\nHELLO,Hello\nBROKEN"), ("B", "Key,English\nBYE,Bye"));
 
-        var e = Assert.Throws<LocalizationSheetException>(() => LocalizationManager.Localize("HELLO"));
-        Assert.Equal("A", e.Sheet);
-
         Assert.Equal("Hello", LocalizationManager.Localize("HELLO"));
-        Assert.Throws<KeyNotFoundException>(() => LocalizationManager.Localize("BYE"));
-        Assert.Empty(f.Changes);
+        Assert.False(LocalizationManager.TryLocalize("BYE", out _));
+        Assert.True(LocalizationManager.TryLocalize("HELLO", out var hello));
+
+        Assert.Equal("Hello", hello);
+        Assert.Equal(["English", "English"], f.Changes);
+        var warning = Assert.Single(data.Log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith("Localization sheet \"A\": line 3: the row of key \"BROKEN\" has 1 cells", warning.Line, StringComparison.Ordinal);
     }
 
     [Fact]

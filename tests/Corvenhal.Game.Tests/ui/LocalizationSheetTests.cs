@@ -61,13 +61,13 @@ public sealed class LocalizationSheetTests
     }
 
     [Theory]
-    [InlineData(Header + "A,a,а\nB,only English", "the row of key \"B\" has 2 cells and the header 3: it gives no \"Russian\" text")]
-    [InlineData(Header + "A,a,а\nA,again,снова", "the key \"A\" has a \"English\" text already")]
+    [InlineData(Header + "A,a,а\nB,only English", "line 3: the row of key \"B\" has 2 cells and the header 3: it gives no \"Russian\" text")]
+    [InlineData(Header + "A,a,а\nA,again,снова", "line 3: the key \"A\" has a \"English\" text already")]
     [InlineData(Header + "A,a,а\nB,\"open, б\nC,c,ц", "line 3: a double quote opens a cell that is never closed")]
     [InlineData(Header + "A,\"\",а\nB,\"b\",б", "line 2: an empty quoted cell or a double quote inside one")]
     [InlineData(Header + "A,\"say \"\"hi\"\"\",а", "line 2: an empty quoted cell or a double quote inside one")]
-    [InlineData("Key,English,,Russian\nA,a,,а", "the header's cell 3 names no language")]
-    [InlineData("Key,English,English\nA,a,b", "the header names the language \"English\" twice")]
+    [InlineData("Key,English,,Russian\nA,a,,а", "line 1: the header's cell 3 names no language")]
+    [InlineData("Key,English,English\nA,a,b", "line 1: the header names the language \"English\" twice")]
     public void A_malformed_sheet_is_refused_with_its_name_and_what_is_wrong(string sheet, string problem)
     {
         var e = Assert.Throws<LocalizationSheetException>(() => Read(sheet));

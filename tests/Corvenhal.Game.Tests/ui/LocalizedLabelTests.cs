@@ -1,12 +1,13 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.ui;
 
 public sealed class LocalizedLabelTests : IDisposable
 {
     private readonly LocalizationFixture f = new(("Texts", "Key,English,Russian\nHELLO,Hello,Привет\nBYE,Bye,Пока"));
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
     private readonly LocalizationSync sync;
     private readonly FontAsset latin = Resources.RegisterFont("Fonts/Latin");
     private readonly FontAsset cyrillic = Resources.RegisterFont("Fonts/Cyrillic");

@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.ui;
 
@@ -10,8 +11,8 @@ public sealed class PanelBuilderTests
     [InlineData(7)]
     public void The_progress_panel_gets_as_many_key_slots_as_asked(int keys)
     {
-        using var scene = new Scene();
-        var game = GameScene.Create(scene, keys);
+        using var scene = new TestScene();
+        var game = GameRig.Create(scene, keys);
 
         var slots = game.Panels.ProgressView.keys;
         Assert.Equal(keys, slots.Count);
@@ -33,14 +34,13 @@ public sealed class PanelBuilderTests
         foreach (var panel in panels)
         {
             Assert.True(panel.playShowHideAudio);
-            // The failure panel shows with the death sound; every other sound is a default one.
-            bool ownShow = panel == ui.panelLevelFailed;
-            Assert.Equal(ownShow, panel.customAudioOnShow);
+            // Every panel sound is a default one; the death sounds with the death itself.
+            Assert.False(panel.customAudioOnShow);
             Assert.False(panel.customAudioOnHide);
             var content = panel.Transform.Children.Single(c => c.SceneObject.Name == "Content");
             // Short of a second, so the check of the show does not deactivate the panel mid-motion.
             panel.OpenPanel();
-            Assert.Equal(panel != ui.panelMainMenu, Plays(ownShow ? SoundBank.Get(SoundBank.Death) : t.Game.Data.audioOnPanelShow.clip!));
+            Assert.Equal(panel != ui.panelMainMenu, Plays(t.Game.Data.audioOnPanelShow.clip!));
             t.Frames(30);
             Assert.Equal(MonoPanel.AnimKeyPanelFadeIn, panel.animator!.GetCurrentStateName());
             Assert.Equal(1f, content.LocalScale.X, 3);

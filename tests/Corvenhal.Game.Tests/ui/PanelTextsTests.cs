@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.ui;
 
@@ -16,9 +17,9 @@ public sealed class PanelTextsTests : IDisposable
         data.Dispose();
     }
 
-    private static GameScene Launch(Scene scene)
+    private static GameRig Launch(Scene scene)
     {
-        var game = GameScene.Create(scene);
+        var game = GameRig.Create(scene);
         var root = scene.CreateObject("Level 1");
         root.AddComponent(new TestLevelController());
         game.AddLevel(root);
@@ -33,13 +34,13 @@ public sealed class PanelTextsTests : IDisposable
     [Fact]
     public void Every_localized_panel_text_has_its_own_English_and_Russian_text()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         Launch(scene);
         var keys = scene.FindAll<LocalizedLabel>(includeInactive: true).Select(l => l.LocalizationKey)
             .Concat(scene.FindAll<LocalizedLevelLabel>(includeInactive: true).Select(l => l.LocalizationKey))
             .ToList();
 
-        Assert.Equal(9, keys.Distinct().Count());
+        Assert.Equal(10, keys.Distinct().Count());
         foreach (var key in keys)
         {
             string english = LocalizationManager.GetValue(key, "English");
@@ -52,7 +53,7 @@ public sealed class PanelTextsTests : IDisposable
     [Fact]
     public void A_Russian_device_shows_the_panels_in_Russian_with_the_Cyrillic_font_until_the_language_changes()
     {
-        using var scene = new Scene(new SceneContext { Platform = new HeadlessPlatform { Language = SystemLanguage.Russian } });
+        using var scene = new TestScene(context: new SceneContext { Platform = new HeadlessPlatform { Language = SystemLanguage.Russian } });
         var game = Launch(scene);
         var menu = game.UI.panelMainMenu;
         var levelLabel = menu.SceneObject.GetComponentInChildren<MonoLevelLabel>()!.label;

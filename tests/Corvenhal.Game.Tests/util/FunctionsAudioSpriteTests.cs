@@ -1,5 +1,6 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.util;
 
@@ -8,13 +9,13 @@ public class FunctionsAudioSpriteTests
     [Fact]
     public void TweenVolume_moves_the_volume_over_the_duration_and_is_found_by_its_source()
     {
-        var scene = new Scene();
+        using var scene = new TestScene();
         var source = scene.CreateObject("s").AddComponent<AudioSource>();
         source.Volume = 1f;
 
         var tween = Functions.TweenVolume(source, 0f, 0.5f);
         Assert.Same(source, tween.Target);
-        for (int i = 0; i < 40; i++) scene.Step(1f / 60f);
+        scene.Frames(40);
 
         Assert.Equal(0f, source.Volume, 3);
     }
@@ -22,7 +23,7 @@ public class FunctionsAudioSpriteTests
     [Fact]
     public void Sorting_helpers_reach_every_sprite_below_an_object_inactive_ones_too()
     {
-        var scene = new Scene();
+        using var scene = new TestScene();
         var root = scene.CreateObject("root");
         var child = scene.CreateObject("child", root.Transform);
         child.SetActive(false);

@@ -1,17 +1,18 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.util;
 
 public sealed class FunctionsHierarchyTests : IDisposable
 {
-    private readonly Scene scene = new();
-    private readonly TestLayer layer;
+    private readonly TestScene scene = new();
+    private readonly BareLayer layer;
 
     public FunctionsHierarchyTests()
     {
-        layer = scene.CreateObject("layer").AddComponent<TestLayer>();
+        layer = scene.CreateObject("layer").AddComponent<BareLayer>();
     }
 
     public void Dispose() => scene.Dispose();
@@ -63,7 +64,7 @@ public sealed class FunctionsHierarchyTests : IDisposable
 
         Functions.SetLayerRecursively(root, 4);
 
-        Assert.All(new[] { root, child, grandchild }, o => Assert.Equal(4, o.Layer));
+        Assert.All(new[] { root, child, grandchild }, o => Assert.Equal(4, o.PhysicsLayer));
     }
 
     [Fact]
@@ -142,7 +143,7 @@ public sealed class FunctionsHierarchyTests : IDisposable
         Assert.True(piece.SceneObject.IsDestroyed);
     }
 
-    private sealed class TestLayer : SceneLayer
+    private sealed class BareLayer : SceneLayer
     {
     }
 

@@ -1,28 +1,24 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.util;
 
 public sealed class FunctionsPathsTests : IDisposable
 {
     private const float Frame = 0.1f;
-    private readonly Scene scene = new();
-    private readonly TestLayer layer;
+    private readonly TestScene scene = new(Frame);
+    private readonly BareLayer layer;
     private readonly Transform body;
 
     public FunctionsPathsTests()
     {
-        layer = scene.CreateObject("layer").AddComponent<TestLayer>();
+        layer = scene.CreateObject("layer").AddComponent<BareLayer>();
         body = scene.CreateObject("body").Transform;
     }
 
     public void Dispose() => scene.Dispose();
-
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) scene.Step(Frame);
-    }
 
     [Fact]
     public void An_empty_path_waits_one_frame_then_completes()
@@ -31,9 +27,9 @@ public sealed class FunctionsPathsTests : IDisposable
         Functions.MoveAlongPath(body, new List<Vector3>(), 1f, layer, () => completed++);
 
         Assert.Equal(0, completed);
-        Frames(1);
+        scene.Frames(1);
         Assert.Equal(1, completed);
-        Frames(3);
+        scene.Frames(3);
         Assert.Equal(1, completed);
     }
 
@@ -50,12 +46,12 @@ public sealed class FunctionsPathsTests : IDisposable
 
         // Started in a frame of 0 s, so its first move comes in the next frame.
         Assert.Equal(["before", "after 1.0"], log);
-        Frames(2);
+        scene.Frames(2);
         Assert.Equal(["before", "after 1.0", "before", "after 1.5", "before", "after 2.0"], log);
         // The last leg's loop ends on the next frame, and the routine waits one more before completing.
-        Frames(1);
+        scene.Frames(1);
         Assert.Equal("after 2.0", log[^1]);
-        Frames(1);
+        scene.Frames(1);
         Assert.Equal("complete", log[^1]);
         Assert.False(routine.IsRunning);
     }
@@ -67,13 +63,13 @@ public sealed class FunctionsPathsTests : IDisposable
         mark.Position = new Vector3(4, 0, 0);
         bool done = false;
         Functions.MoveAlongPath(body, [mark], 10f, layer, () => done = true);
-        Frames(2);
+        scene.Frames(2);
 
         mark.Position = new Vector3(-4, 0, 0);
-        Frames(2);
+        scene.Frames(2);
         Assert.Equal(new Vector3(-4, 0, 0), body.Position);
 
-        Frames(2);
+        scene.Frames(2);
         Assert.True(done);
     }
 
@@ -99,7 +95,7 @@ public sealed class FunctionsPathsTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => Functions.MoveAlongPath(body, [Vector3.One], speed, layer));
     }
 
-    private sealed class TestLayer : SceneLayer
+    private sealed class BareLayer : SceneLayer
     {
     }
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.util;
 
 public sealed class FunctionsSearchTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
 
     public void Dispose() => scene.Dispose();
 

@@ -1,15 +1,16 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.util;
 
 public sealed class FunctionsTweensTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
 
     public FunctionsTweensTests()
     {
-        _ = new ProcessorTweens(scene.CreateObject("layer").AddComponent<TestLayer>());
+        _ = new ProcessorTweens(scene.CreateObject("layer").AddComponent<BareLayer>());
     }
 
     public void Dispose() => scene.Dispose();
@@ -44,7 +45,7 @@ public sealed class FunctionsTweensTests : IDisposable
         Assert.Equal([5f], values);
     }
 
-    private sealed class TestLayer : SceneLayer
+    private sealed class BareLayer : SceneLayer
     {
     }
 }

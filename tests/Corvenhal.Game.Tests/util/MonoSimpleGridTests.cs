@@ -1,12 +1,13 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.util;
 
 public sealed class MonoSimpleGridTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
     private readonly MonoSimpleGrid grid;
     private readonly RectTransform gridRect;
 
@@ -32,14 +33,12 @@ public sealed class MonoSimpleGridTests : IDisposable
         return cells;
     }
 
-    private void Frame() => scene.Step(1f / 60f);
-
     [Fact]
     public void Cells_are_placed_from_the_top_left_corner_with_scaled_offsets()
     {
         (grid.rowCount, grid.cellScale, grid.offsetByCellX, grid.offsetByCellY, grid.offsetTop, grid.offsetlLeft) = (3, 2f, 100f, 50f, 10f, 5f);
         var cells = Cells(5);
-        Frame();
+        scene.Frames(1);
 
         Assert.Equal(new Vector2(10f, -20f), cells[0].anchoredPosition);
         Assert.Equal(new Vector2(410f, -20f), cells[2].anchoredPosition);
@@ -59,7 +58,7 @@ public sealed class MonoSimpleGridTests : IDisposable
     {
         (grid.dynamicSize, grid.rowCount, grid.cellScale) = (true, rowCount, cellScale);
         Cells(children);
-        Frame();
+        scene.Frames(1);
         Assert.Equal(new Vector2(0f, height), gridRect.sizeDelta);
     }
 
@@ -71,9 +70,9 @@ public sealed class MonoSimpleGridTests : IDisposable
         grid.offsetByCellY = 50f;
         var first = Cells(1)[0];
         var plain = scene.CreateObject("plain", grid.Transform);
-        Frame();
+        scene.Frames(1);
         var added = Cells(1)[0];
-        Frame();
+        scene.Frames(1);
 
         Assert.Equal(Vector3.Zero, plain.Transform.LocalPosition);
         Assert.Equal(new Vector2(0f, 0f), first.anchoredPosition);
@@ -81,7 +80,7 @@ public sealed class MonoSimpleGridTests : IDisposable
 
         grid.Enabled = false;
         added.anchoredPosition = new Vector2(7f, 7f);
-        Frame();
+        scene.Frames(1);
         Assert.Equal(new Vector2(7f, 7f), added.anchoredPosition);
     }
 
@@ -90,10 +89,10 @@ public sealed class MonoSimpleGridTests : IDisposable
     {
         (grid.dynamicSize, grid.rowCount) = (true, 3);
         Cells(8);
-        for (int i = 0; i < 30; i++) Frame();
+        for (int i = 0; i < 30; i++) scene.Frames(1);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Frame();
+        for (int i = 0; i < 120; i++) scene.Frames(1);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

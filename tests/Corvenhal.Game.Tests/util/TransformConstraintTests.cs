@@ -1,13 +1,14 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 using Channel = Corvenhal.Source.TransformConstraint.Constraint.Type;
 
 namespace Corvenhal.Game.Tests.util;
 
 public sealed class TransformConstraintTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
     private readonly Transform target;
     private readonly Transform owner;
     private readonly TransformConstraint constraint;
@@ -31,19 +32,17 @@ public sealed class TransformConstraintTests : IDisposable
         return rule;
     }
 
-    private void Frame() => scene.Step(1f / 60f);
-
     [Fact]
     public void A_change_of_the_target_moves_only_the_chosen_owner_channel_by_the_scaled_change()
     {
         Rule(Channel.PositionX, Channel.PositionY, 2f, prev: 1f);
         target.LocalPosition = new Vector3(1f, 0f, 0f);
-        Frame();
+        scene.Frames(1);
         Assert.Equal(new Vector3(3f, 4f, 5f), owner.LocalPosition);
 
         target.LocalPosition = new Vector3(1.5f, 7f, 7f);
-        Frame();
-        Frame();
+        scene.Frames(1);
+        scene.Frames(1);
 
         Assert.Equal(new Vector3(3f, 5f, 5f), owner.LocalPosition);
     }
@@ -55,13 +54,13 @@ public sealed class TransformConstraintTests : IDisposable
         foreach (float z in new[] { 2f, -3f, 6f, 0f })
         {
             target.LocalPosition = new Vector3(0f, 0f, z);
-            Frame();
+            scene.Frames(1);
         }
         Assert.Equal(Vector3.One, owner.LocalScale);
 
         constraint.target = null;
         target.LocalPosition = new Vector3(0f, 0f, 4f);
-        Frame();
+        scene.Frames(1);
         Assert.Equal((Vector3.One, 0f), (owner.LocalScale, rule.prevValueFrom));
     }
 
@@ -70,8 +69,8 @@ public sealed class TransformConstraintTests : IDisposable
     {
         Rule(Channel.ScaleY, Channel.PositionX, 3f);
         target.LocalScale = new Vector3(1f, 2f, 1f);
-        Frame();
-        Frame();
+        scene.Frames(1);
+        scene.Frames(1);
         Assert.Equal(new Vector3(9f, 4f, 5f), owner.LocalPosition);
     }
 
@@ -81,9 +80,9 @@ public sealed class TransformConstraintTests : IDisposable
         owner.LocalEulerAngles = new Vector3(0f, 200f, 0f);
         Rule(Channel.RotationY, Channel.RotationY, 0.5f, prev: 359f);
         target.LocalEulerAngles = new Vector3(0f, 359f, 0f);
-        Frame();
+        scene.Frames(1);
         target.LocalEulerAngles = new Vector3(0f, 1f, 0f);
-        Frame();
+        scene.Frames(1);
         // -358 * 0.5 = -179 from 200, not +1.
         Assert.Equal(21f, owner.LocalEulerAngles.Y, 1e-2f);
     }
@@ -102,7 +101,7 @@ public sealed class TransformConstraintTests : IDisposable
         var positions = owner.LocalPosition;
         var angles = owner.LocalEulerAngles;
         var scales = owner.LocalScale;
-        Frame();
+        scene.Frames(1);
 
         var expected = new[] { positions, angles, scales };
         expected[(int)to / 3][(int)to % 3] += 3f;
@@ -129,7 +128,7 @@ public sealed class TransformConstraintTests : IDisposable
     {
         target.LocalPosition = new Vector3(i % 7, 0f, 0f);
         target.LocalEulerAngles = new Vector3(0f, 0f, i % 5 * 10f);
-        Frame();
+        scene.Frames(1);
     }
 
     private static float Value(Transform t, Channel channel)

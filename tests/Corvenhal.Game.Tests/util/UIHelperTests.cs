@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.util;
 
@@ -13,7 +14,7 @@ public class UIHelperTests
     public void An_overlay_canvas_gives_the_pointer_in_screen_pixels(int width, int height, float x, float y)
     {
         var input = new ScriptedInput();
-        using var scene = new Scene(new SceneContext { Input = input, Platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height } });
+        using var scene = new TestScene(context: new SceneContext { Input = input, Platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height } });
         var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
         input.MoveTo(new Vector2(x, y));
         scene.Step(1 / 60f);
@@ -28,7 +29,7 @@ public class UIHelperTests
     public void A_rectangle_moved_by_the_pointer_delta_in_canvas_coordinates_follows_the_pointer_on_screen()
     {
         var input = new ScriptedInput();
-        using var scene = new Scene(new SceneContext { Input = input, Platform = new HeadlessPlatform { ScreenWidth = 540, ScreenHeight = 960 } });
+        using var scene = new TestScene(context: new SceneContext { Input = input, Platform = new HeadlessPlatform { ScreenWidth = 540, ScreenHeight = 960 } });
         var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
         var knob = RectTransform.Of(scene.CreateObject("Knob", canvas.Transform));
         input.MoveTo(new Vector2(270, 480));

@@ -5,8 +5,8 @@ namespace Corvenhal.Source;
 
 /// <summary>
 /// Proves every level: played from the main menu through the pointer, as a player would, its
-/// designed path must not win and its solution must; and no hazard may reach the character while
-/// it waits at the start. Each play runs in a fresh scene of the whole
+/// designed path must not win and its solution must, whenever the player presses start; and no
+/// hazard may reach the character while it waits at the start. Each play runs in a fresh scene of the whole
 /// game, started at that level, with its saves in a scratch folder.
 /// </summary>
 public static class LevelChecker
@@ -20,10 +20,25 @@ public static class LevelChecker
         Unfinished,
     }
 
+    /// <summary>
+    /// Seconds the player waits, once the level stands, before shaping the path and pressing start:
+    /// at once, and twice later with the hazards elsewhere on their rounds.
+    /// </summary>
+    public static readonly IReadOnlyList<float> StartWaits = [0f, 1.3f, 2.9f];
+
+    /// <param name="UneditedAt">The designed path's outcome for each of <see cref="StartWaits"/>.</param>
+    /// <param name="SolvedAt">The solution's outcome for each of <see cref="StartWaits"/>.</param>
     /// <param name="StartFaults">Hazards that reach the waiting character at the start (<see cref="HazardReach"/>); empty when all keep clear.</param>
-    public sealed record Result(int Number, string Name, int Keys, Outcome Unedited, Outcome Solved, IReadOnlyList<string> StartFaults)
+    public sealed record Result(int Number, string Name, int Keys, IReadOnlyList<Outcome> UneditedAt, IReadOnlyList<Outcome> SolvedAt, IReadOnlyList<string> StartFaults)
     {
-        public bool Passed => Unedited != Outcome.Won && Solved == Outcome.Won && StartFaults.Count == 0;
+        /// <summary>Won when any start time won; lost when every one lost.</summary>
+        public Outcome Unedited => UneditedAt.Contains(Outcome.Won) ? Outcome.Won : UneditedAt.All(o => o == Outcome.Lost) ? Outcome.Lost : Outcome.Unfinished;
+
+        /// <summary>Won only when every start time won; otherwise the first other outcome.</summary>
+        public Outcome Solved => SolvedAt.FirstOrDefault(o => o != Outcome.Won, Outcome.Won);
+
+        /// <summary>The designed path lost and the solution won at every start time, and the start is clear.</summary>
+        public bool Passed => Unedited == Outcome.Lost && Solved == Outcome.Won && StartFaults.Count == 0;
     }
 
     public sealed record Report(IReadOnlyList<Result> Results)
@@ -32,7 +47,7 @@ public static class LevelChecker
         public int LostUnedited => Count(r => r.Unedited == Outcome.Lost);
         public bool Passed => Results.All(r => r.Passed);
         public string Summary => string.Create(CultureInfo.InvariantCulture,
-            $"{Results.Count} levels: {Won} won with their solution, {LostUnedited} lost unedited");
+            $"{Results.Count} levels: {Won} won with their solution at every start time, {LostUnedited} lost unedited");
 
         private int Count(Func<Result, bool> match) => Results.Count(match);
     }
@@ -47,8 +62,13 @@ public static class LevelChecker
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
-            var unedited = Play(levels, i, []);
-            var solved = Play(levels, i, level.Solution);
+            var unedited = new List<Outcome>(StartWaits.Count);
+            var solved = new List<Outcome>(StartWaits.Count);
+            foreach (float wait in StartWaits)
+            {
+                unedited.Add(Play(levels, i, [], wait));
+                solved.Add(Play(levels, i, level.Solution, wait));
+            }
             results.Add(new Result(i + 1, level.Name, level.Keys.Count, unedited, solved, HazardReach.StartFaults(level)));
         }
         return new Report(results);
@@ -60,11 +80,14 @@ public static class LevelChecker
         ArgumentNullException.ThrowIfNull(result);
         string mark = result.Passed ? "ok  " : "FAIL";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Word(result.Unedited),-10} solution: {Word(result.Solved),-10} start: {(result.StartFaults.Count == 0 ? "clear" : string.Join("; ", result.StartFaults))}");
+            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Words(result.UneditedAt),-16} solution: {Words(result.SolvedAt),-16} start: {(result.StartFaults.Count == 0 ? "clear" : string.Join("; ", result.StartFaults))}");
     }
 
-    /// <summary>Plays level <paramref name="index"/> from the main menu with its handles dragged to <paramref name="placements"/>.</summary>
-    public static Outcome Play(IReadOnlyList<LevelData> levels, int index, IReadOnlyList<HandlePlacement> placements)
+    /// <summary>
+    /// Plays level <paramref name="index"/> from the main menu: once it stands, waits
+    /// <paramref name="startWait"/> seconds, drags its handles to <paramref name="placements"/> and presses start.
+    /// </summary>
+    public static Outcome Play(IReadOnlyList<LevelData> levels, int index, IReadOnlyList<HandlePlacement> placements, float startWait = 0f)
     {
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(placements);
@@ -81,6 +104,7 @@ public static class LevelChecker
             content.Game.Launch();
             var play = new LevelPlay(scene, input);
             if (!play.UntilLevelStarted()) return Outcome.Unfinished;
+            play.Frames((int)MathF.Round(startWait / LevelPlay.FrameSeconds));
             play.Run(play.StartRunScript(placements));
             if (!play.UntilOutcome()) return Outcome.Unfinished;
             return LevelPlay.State == MonoUI.State.Win ? Outcome.Won : Outcome.Lost;
@@ -103,6 +127,8 @@ public static class LevelChecker
             return null;
         }
     }
+
+    private static string Words(IReadOnlyList<Outcome> outcomes) => string.Join('/', outcomes.Select(Word));
 
     private static string Word(Outcome outcome) => outcome switch
     {

@@ -16,8 +16,8 @@ public static class LevelMetrics
     /// <summary>How close, across the floor, the path must pass a collectable for the character to take it.</summary>
     public const float PickUpReach = CharacterRadius + CollectableRadius;
 
-    /// <summary>Radius of a handle's collider on the "Spline Points" layer.</summary>
-    public const float HandleRadius = 0.6f;
+    /// <summary>Radius of a handle's collider on the "Spline Points" layer: the reach of its drawn ring.</summary>
+    public const float HandleRadius = PathBuilder.RingReach;
 
     /// <summary>The gate stands this far beyond the path's last point, along +z.</summary>
     public const float GateSetBack = 1.2f;

@@ -7,7 +7,7 @@ namespace Corvenhal.Source;
 
 /// <summary>
 /// A JSON value with the path that led to it, so every refusal can say which field was wrong.
-/// Objects are read strictly: a missing required field and an unknown field are both errors.
+/// Objects are read strictly: a missing required field, an unknown field and a field given twice are all errors.
 /// </summary>
 internal readonly struct LevelJsonField
 {
@@ -29,10 +29,13 @@ internal readonly struct LevelJsonField
     public LevelJsonField Object(params string[] allowed)
     {
         if (Value.ValueKind != JsonValueKind.Object) throw Error("expected an object, found " + Describe(Value));
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in Value.EnumerateObject())
         {
             if (Array.IndexOf(allowed, property.Name) < 0)
                 throw Child(property.Name, property.Value).Error("unknown field (allowed: " + string.Join(", ", allowed) + ")");
+            // A reader would silently keep one of the two values; which one was meant cannot be known.
+            if (!seen.Add(property.Name)) throw Child(property.Name, property.Value).Error("the field is given twice");
         }
         return this;
     }

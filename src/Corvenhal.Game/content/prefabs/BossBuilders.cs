@@ -24,6 +24,10 @@ public static class BossBuilders
     private static readonly Material Dark = new("Boss Dark", Palette.Rgb(0x2B2630));
     private static readonly Material EyeGlow = new("Boss Eye", Palette.Rgb(0xFFF27A)) { Emission = Palette.Rgb(0x806A00) };
     private static readonly Material ButtonCap = new("Boss Button Cap", Palette.Rgb(0xFF3B30)) { Emission = Palette.Rgb(0x4A0A08) };
+
+    // Lit in the cage's warning yellow once pressed: the buttons and the cage read as one device.
+    private static readonly Material BeamGlow = new("Boss Button Beam", Palette.Rgb(0xFFF3A0)) { Unlit = true };
+    private static readonly Material ButtonCapPressed = new("Boss Button Cap Pressed", Palette.Rgb(0xFFE45C)) { Emission = Palette.Rgb(0x7A6200) };
     private static readonly Color Dust = Color.FromRgb(0xE8, 0xD2, 0xA8);
 
     public sealed record FigureParts(
@@ -38,7 +42,7 @@ public static class BossBuilders
         CapsuleCollider Collider,
         RigidBody RigidBody);
 
-    public sealed record ButtonParts(SceneObject Root, MonoButton Button, BoxCollider Collider, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip Press);
+    public sealed record ButtonParts(SceneObject Root, MonoButton Button, BoxCollider Collider, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip Press, MonoButtonLight Light);
 
     public sealed record CageParts(SceneObject Root, ParticleSystem ParticlesOnFall);
 
@@ -70,10 +74,10 @@ public static class BossBuilders
         if (placement.Route.Count == 0) throw new ArgumentException("A boss needs at least one way-point.", nameof(placement));
         if (!(placement.MoveSpeed > 0f)) throw new ArgumentException($"A boss's move speed must be above 0, not {placement.MoveSpeed}.", nameof(placement));
 
-        var routeRoot = Parts.Group(scene, "Boss Route", parent);
+        var routeRoot = BuilderKit.Group(scene, "Boss Route", parent);
         var route = Route(scene, routeRoot.Transform, placement.Route);
         var figure = Figure(scene, parent, LevelRoute.ToWorld(placement.Route[0]));
-        var buttonsRoot = Parts.Group(scene, "Boss Buttons", parent);
+        var buttonsRoot = BuilderKit.Group(scene, "Boss Buttons", parent);
         var buttons = new List<ButtonParts>();
         for (int i = 0; i < placement.Buttons.Count; i++) buttons.Add(Button(scene, buttonsRoot.Transform, placement.Buttons[i], i));
         var cage = Cage(scene, parent);
@@ -85,6 +89,7 @@ public static class BossBuilders
         boss.particlesOnCageFall = cage.ParticlesOnFall;
         boss.moveSpeed = placement.MoveSpeed;
         boss.waitOnEveryWayPoint = placement.WaitOnEveryWayPoint;
+        boss.audioOnCageDrop.clip = SoundBank.Get(SoundBank.CageDrop);
         return new BossParts(figure, routeRoot, route, buttonsRoot, buttons, cage);
     }
 
@@ -105,73 +110,89 @@ public static class BossBuilders
     /// <summary>The creature at a world position, with its clips and its trigger; the route, buttons and cage are left to <see cref="Build"/>.</summary>
     public static FigureParts Figure(Scene scene, Transform parent, Vector3 position)
     {
-        var root = Parts.Group(scene, "Boss", parent);
+        var root = BuilderKit.Group(scene, "Boss", parent);
         root.Transform.Position = position;
-        root.Layer = PhysicsLayers.RequireLayer("Hazard");
-        var model = Parts.Group(scene, "Model", root.Transform);
-        var body = Parts.Group(scene, "Body", model.Transform, V(0, HoverHeight, 0));
-        var b = body.Transform;
-        Parts.Mesh(scene, "Torso", b, PrimitiveMeshes.Sphere, Hide, Vector3.Zero, V(0.95f, 0.85f, 0.85f));
-        Parts.Mesh(scene, "Belly", b, PrimitiveMeshes.Sphere, Belly, V(0, -0.08f, 0.22f), V(0.6f, 0.55f, 0.45f));
-        foreach (float side in new[] { -1f, 1f })
-        {
-            string s = side < 0 ? "L" : "R";
-            Parts.Mesh(scene, "Horn " + s, b, PrimitiveMeshes.Cone, Warning, V(0.24f * side, 0.48f, 0.05f), V(0.17f, 0.45f, 0.17f), V(0, 0, -22f * side));
-            Parts.Mesh(scene, "Eye " + s, b, PrimitiveMeshes.Sphere, EyeGlow, V(0.17f * side, 0.12f, 0.36f), V(0.2f, 0.13f, 0.1f), V(0, 0, 14f * side));
-            Parts.Mesh(scene, "Pupil " + s, b, PrimitiveMeshes.Box, Dark, V(0.17f * side, 0.12f, 0.41f), V(0.03f, 0.1f, 0.02f));
-            Parts.Mesh(scene, "Claw " + s, b, PrimitiveMeshes.Cone, Warning, V(0.3f * side, -0.42f, 0.2f), V(0.1f, 0.26f, 0.1f), V(180, 0, 0));
-            var wing = Parts.Group(scene, "Wing " + s, b, V(0.38f * side, 0.15f, -0.22f));
-            Parts.Mesh(scene, "Membrane", wing.Transform, PrimitiveMeshes.Cone, Dark, V(0.45f * side, 0.1f, 0), V(0.6f, 1.0f, 0.06f), V(0, 0, -62f * side));
-            Parts.Mesh(scene, "Spur", wing.Transform, PrimitiveMeshes.Cone, Warning, V(0.78f * side, 0.42f, 0), V(0.12f, 0.3f, 0.12f), V(0, 0, -40f * side));
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            Parts.Mesh(scene, "Spike " + (i + 1), b, PrimitiveMeshes.Cone, Warning, V(0, 0.3f - i * 0.2f, -0.38f - i * 0.02f), V(0.14f, 0.28f, 0.14f), V(-60, 0, 0));
-        }
-        var tail = Parts.Group(scene, "Tail", b, V(0, -0.3f, -0.35f));
-        Parts.Mesh(scene, "Whip", tail.Transform, PrimitiveMeshes.Cylinder, Hide, V(0, -0.05f, -0.3f), V(0.08f, 0.62f, 0.08f), V(-70, 0, 0));
-        Parts.Mesh(scene, "Tip", tail.Transform, PrimitiveMeshes.Cone, Warning, V(0, -0.16f, -0.62f), V(0.2f, 0.3f, 0.06f), V(-110, 0, 0));
-
+        root.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
+        var model = BuilderKit.Group(scene, "Model", root.Transform);
+        Creature(scene, model.Transform);
         var player = model.AddComponent<AnimationPlayer>();
-        var idle = Idle();
-        var stun = Stun();
-        var fly = Fly();
-        var attack = Attack();
-        var victory = Victory();
+        var (idle, stun, fly, attack, victory) = (Idle(), Stun(), Fly(), Attack(), Victory());
         foreach (var clip in new[] { idle, stun, fly, attack, victory }) player.AddClip(clip);
         player.clip = idle;
+        var (collider, rigidBody) = Trigger(root);
 
+        var parts = new FigureParts(root, Controller: null!, player, idle, stun, fly, attack, victory, collider, rigidBody);
+        return parts with { Controller = Boss(parts) };
+    }
+
+    /// <summary>The hovering body: horns, eyes, claws, wings, back spikes and tail, each joint a group the clips key.</summary>
+    private static void Creature(Scene scene, Transform model)
+    {
+        var body = BuilderKit.Group(scene, "Body", model, V(0, HoverHeight, 0));
+        var b = body.Transform;
+        BuilderKit.Mesh(scene, "Torso", b, PrimitiveMeshes.Sphere, Hide, Vector3.Zero, V(0.95f, 0.85f, 0.85f));
+        BuilderKit.Mesh(scene, "Belly", b, PrimitiveMeshes.Sphere, Belly, V(0, -0.08f, 0.22f), V(0.6f, 0.55f, 0.45f));
+        foreach (float side in new[] { -1f, 1f }) Side(scene, b, side);
+        for (int i = 0; i < 3; i++)
+        {
+            BuilderKit.Mesh(scene, "Spike " + (i + 1), b, PrimitiveMeshes.Cone, Warning, V(0, 0.3f - i * 0.2f, -0.38f - i * 0.02f), V(0.14f, 0.28f, 0.14f), V(-60, 0, 0));
+        }
+        var tail = BuilderKit.Group(scene, "Tail", b, V(0, -0.3f, -0.35f));
+        BuilderKit.Mesh(scene, "Whip", tail.Transform, PrimitiveMeshes.Cylinder, Hide, V(0, -0.05f, -0.3f), V(0.08f, 0.62f, 0.08f), V(-70, 0, 0));
+        BuilderKit.Mesh(scene, "Tip", tail.Transform, PrimitiveMeshes.Cone, Warning, V(0, -0.16f, -0.62f), V(0.2f, 0.3f, 0.06f), V(-110, 0, 0));
+    }
+
+    /// <summary>One side of the body (-1 left, 1 right): horn, eye, pupil, claw and wing.</summary>
+    private static void Side(Scene scene, Transform b, float side)
+    {
+        string s = side < 0 ? "L" : "R";
+        BuilderKit.Mesh(scene, "Horn " + s, b, PrimitiveMeshes.Cone, Warning, V(0.24f * side, 0.48f, 0.05f), V(0.17f, 0.45f, 0.17f), V(0, 0, -22f * side));
+        BuilderKit.Mesh(scene, "Eye " + s, b, PrimitiveMeshes.Sphere, EyeGlow, V(0.17f * side, 0.12f, 0.36f), V(0.2f, 0.13f, 0.1f), V(0, 0, 14f * side));
+        BuilderKit.Mesh(scene, "Pupil " + s, b, PrimitiveMeshes.Box, Dark, V(0.17f * side, 0.12f, 0.41f), V(0.03f, 0.1f, 0.02f));
+        BuilderKit.Mesh(scene, "Claw " + s, b, PrimitiveMeshes.Cone, Warning, V(0.3f * side, -0.42f, 0.2f), V(0.1f, 0.26f, 0.1f), V(180, 0, 0));
+        var wing = BuilderKit.Group(scene, "Wing " + s, b, V(0.38f * side, 0.15f, -0.22f));
+        BuilderKit.Mesh(scene, "Membrane", wing.Transform, PrimitiveMeshes.Cone, Dark, V(0.45f * side, 0.1f, 0), V(0.6f, 1.0f, 0.06f), V(0, 0, -62f * side));
+        BuilderKit.Mesh(scene, "Spur", wing.Transform, PrimitiveMeshes.Cone, Warning, V(0.78f * side, 0.42f, 0), V(0.12f, 0.3f, 0.12f), V(0, 0, -40f * side));
+    }
+
+    /// <summary>The trigger capsule the character runs into, and the body that moves it.</summary>
+    private static (CapsuleCollider Collider, RigidBody RigidBody) Trigger(SceneObject root)
+    {
         var collider = root.AddComponent<CapsuleCollider>();
         collider.isTrigger = true;
         collider.radius = 0.6f;
         collider.height = 2f;
         collider.center = V(0, 1.1f, 0);
-        var rigidBody = root.AddComponent<RigidBody>();
-        var boss = root.AddComponent<MonoBossDevilController>();
-        boss.rigidbody = rigidBody;
-        boss.animPlayer = player;
-        boss.animIdle = idle;
-        boss.animStun = stun;
-        boss.animFly = fly;
-        boss.animAttack = attack;
-        boss.animVictory = victory;
-        return new FigureParts(root, boss, player, idle, stun, fly, attack, victory, collider, rigidBody);
+        return (collider, root.AddComponent<RigidBody>());
+    }
+
+    private static MonoBossDevilController Boss(FigureParts parts)
+    {
+        var boss = parts.Root.AddComponent<MonoBossDevilController>();
+        boss.rigidbody = parts.RigidBody;
+        boss.animPlayer = parts.AnimPlayer;
+        boss.animIdle = parts.Idle;
+        boss.animStun = parts.Stun;
+        boss.animFly = parts.Fly;
+        boss.animAttack = parts.Attack;
+        boss.animVictory = parts.Victory;
+        return boss;
     }
 
     /// <summary>A round red cap on a striped plate; the character presses it by walking over it.</summary>
     public static ButtonParts Button(Scene scene, Transform parent, Vector2 floor, int index)
     {
-        var root = Parts.Group(scene, "Boss Button " + (index + 1), parent, LevelRoute.ToWorld(floor));
+        var root = BuilderKit.Group(scene, "Boss Button " + (index + 1), parent, LevelRoute.ToWorld(floor));
         var t = root.Transform;
-        Parts.Mesh(scene, "Plate", t, PrimitiveMeshes.Cylinder, Dark, V(0, 0.04f, 0), V(1.2f, 0.08f, 1.2f));
+        BuilderKit.Mesh(scene, "Plate", t, PrimitiveMeshes.Cylinder, Dark, V(0, 0.04f, 0), V(1.2f, 0.08f, 1.2f));
         for (int i = 0; i < 4; i++)
         {
             float a = (45f + i * 90f) * Euler.DegToRad;
-            Parts.Mesh(scene, "Stripe " + (i + 1), t, PrimitiveMeshes.Box, Warning, V(MathF.Sin(a) * 0.5f, 0.085f, MathF.Cos(a) * 0.5f),
+            BuilderKit.Mesh(scene, "Stripe " + (i + 1), t, PrimitiveMeshes.Box, Warning, V(MathF.Sin(a) * 0.5f, 0.085f, MathF.Cos(a) * 0.5f),
                 V(0.3f, 0.02f, 0.1f), V(0, 45f + i * 90f, 0));
         }
-        var cap = Parts.Group(scene, "Cap", t, V(0, 0.1f, 0));
-        Parts.Mesh(scene, "Top", cap.Transform, PrimitiveMeshes.Cylinder, ButtonCap, V(0, 0.08f, 0), V(0.7f, 0.16f, 0.7f));
+        var cap = BuilderKit.Group(scene, "Cap", t, V(0, 0.1f, 0));
+        var top = BuilderKit.Mesh(scene, "Top", cap.Transform, PrimitiveMeshes.Cylinder, ButtonCap, V(0, 0.08f, 0), V(0.7f, 0.16f, 0.7f));
 
         var idle = AnimationClip.Build("Boss Button Idle", 1.4f, WrapMode.Loop)
             .Position("Cap", Hold(V(0, 0.1f, 0)))
@@ -192,7 +213,19 @@ public static class BossBuilders
         button.animPlayer = player;
         button.animIdle = idle;
         button.animPress = press;
-        return new ButtonParts(root, button, collider, player, idle, press);
+        var light = root.AddComponent<MonoButtonLight>();
+        light.button = button;
+        light.cap = top.GetComponent<MeshRenderer>()!;
+        light.idleMaterial = ButtonCap;
+        light.pressedMaterial = ButtonCapPressed;
+        light.audioOnPress.clip = SoundBank.Get(SoundBank.ButtonPress);
+        light.audioOnPress.volume = 0.8f;
+        light.particlesOnPress = Effects.PickUpBurst(scene, t, V(0, 0.3f, 0), Palette.Rgb(0xFFE45C));
+        var beam = BuilderKit.Group(scene, "Beam", t);
+        BuilderKit.Mesh(scene, "Ray", beam.Transform, PrimitiveMeshes.Cylinder, BeamGlow, V(0, 0.5f, 0), Vector3.One).GetComponent<MeshRenderer>()!.castShadows = false;
+        beam.SetActive(false);
+        light.beam = beam.Transform;
+        return new ButtonParts(root, button, collider, player, idle, press, light);
     }
 
     /// <summary>A ring of black and yellow bars under a red lid with a spike, and a puff of dust for its landing; hidden until it drops.</summary>
@@ -201,19 +234,19 @@ public static class BossBuilders
         const int Bars = 12;
         const float Radius = 1.05f;
         const float Height = 2.7f;
-        var root = Parts.Group(scene, "Boss Cage", parent);
+        var root = BuilderKit.Group(scene, "Boss Cage", parent);
         var t = root.Transform;
-        Parts.Mesh(scene, "Base", t, PrimitiveMeshes.Cylinder, Dark, V(0, 0.05f, 0), V(2.3f, 0.1f, 2.3f));
+        BuilderKit.Mesh(scene, "Base", t, PrimitiveMeshes.Cylinder, Dark, V(0, 0.05f, 0), V(2.3f, 0.1f, 2.3f));
         for (int i = 0; i < Bars; i++)
         {
             float a = i * (360f / Bars) * Euler.DegToRad;
-            Parts.Mesh(scene, "Bar " + (i + 1), t, PrimitiveMeshes.Cylinder, i % 2 == 0 ? Warning : Dark,
+            BuilderKit.Mesh(scene, "Bar " + (i + 1), t, PrimitiveMeshes.Cylinder, i % 2 == 0 ? Warning : Dark,
                 V(MathF.Sin(a) * Radius, Height * 0.5f, MathF.Cos(a) * Radius), V(0.1f, Height, 0.1f));
         }
-        Parts.Mesh(scene, "Lid", t, PrimitiveMeshes.Cylinder, Hide, V(0, Height, 0), V(2.35f, 0.16f, 2.35f));
-        Parts.Mesh(scene, "Spike", t, PrimitiveMeshes.Cone, Warning, V(0, Height + 0.32f, 0), V(0.4f, 0.5f, 0.4f));
+        BuilderKit.Mesh(scene, "Lid", t, PrimitiveMeshes.Cylinder, Hide, V(0, Height, 0), V(2.35f, 0.16f, 2.35f));
+        BuilderKit.Mesh(scene, "Spike", t, PrimitiveMeshes.Cone, Warning, V(0, Height + 0.32f, 0), V(0.4f, 0.5f, 0.4f));
 
-        var dust = Parts.Group(scene, "Cage Fall Particles", t, V(0, 0.1f, 0)).AddComponent<ParticleSystem>();
+        var dust = BuilderKit.Group(scene, "Cage Fall Particles", t, V(0, 0.1f, 0)).AddComponent<ParticleSystem>();
         dust.duration = 0.8f;
         dust.bursts.Add(new ParticleBurst(0f, 28));
         dust.startLifetime = 0.7f;
@@ -229,6 +262,7 @@ public static class BossBuilders
         dust.drag = 2f;
         dust.endSizeFactor = 1.8f;
         dust.maxParticles = 48;
+        Effects.WithSound(dust, SoundBank.Landing, 0.9f);
         root.SetActive(false);
         return new CageParts(root, dust);
     }

@@ -33,41 +33,56 @@ public static class CharacterBuilder
 
     public static CharacterParts Build(Scene scene, Transform parent, Vector3 position, float speed)
     {
-        var root = Parts.Group(scene, "Character", parent, position);
-        root.Layer = PhysicsLayers.RequireLayer("Character");
-        var model = Parts.Group(scene, "Model", root.Transform);
-        var body = Parts.Group(scene, "Body", model.Transform);
-        Parts.Mesh(scene, "Torso", body.Transform, PrimitiveMeshes.Capsule, Palette.Shirt, V(0, 0.85f, 0), V(0.56f, 0.3f, 0.42f));
-        Parts.Mesh(scene, "Belt", body.Transform, PrimitiveMeshes.Cylinder, Palette.Trousers, V(0, 0.6f, 0), V(0.5f, 0.12f, 0.38f));
+        var root = BuilderKit.Group(scene, "Character", parent, position);
+        root.PhysicsLayer = PhysicsLayers.RequireLayer("Character");
+        var model = BuilderKit.Group(scene, "Model", root.Transform);
+        var body = Figure(scene, model.Transform);
+        var chest = ChestBuilder.Build(scene, body, V(0, 0.9f, -0.34f));
+        var deathParticles = DeathWisps(scene, root.Transform, model.Transform);
+        var player = model.AddComponent<AnimationPlayer>();
+        var (idle, run, die, dieFall, victory, praying) = (Idle(), Run(), Die(), DieFall(), Victory(), Praying());
+        foreach (var clip in new[] { idle, run, die, dieFall, victory, praying }) player.AddClip(clip);
+        player.clip = idle;
+        var (collider, rigidBody, follower) = Mover(root, speed);
 
-        var head = Parts.Group(scene, "Head", body.Transform, V(0, 1.22f, 0));
-        Parts.Mesh(scene, "Face", head.Transform, PrimitiveMeshes.Sphere, Palette.Skin, V(0, 0.2f, 0), Parts.Uniform(0.52f));
-        Parts.Mesh(scene, "Hair", head.Transform, PrimitiveMeshes.Sphere, Palette.Hair, V(0, 0.32f, -0.04f), V(0.56f, 0.36f, 0.54f));
-        Parts.Mesh(scene, "Eye L", head.Transform, PrimitiveMeshes.Sphere, Palette.Eye, V(-0.1f, 0.22f, 0.23f), Parts.Uniform(0.08f));
-        Parts.Mesh(scene, "Eye R", head.Transform, PrimitiveMeshes.Sphere, Palette.Eye, V(0.1f, 0.22f, 0.23f), Parts.Uniform(0.08f));
+        var parts = new CharacterParts(root, player, idle, run, die, dieFall, victory, praying, collider, rigidBody, follower, chest, deathParticles, Character: null!);
+        return parts with { Character = Character(parts) };
+    }
+
+    /// <summary>The body with its head and limbs, every joint a group the clips key; returns the body.</summary>
+    private static Transform Figure(Scene scene, Transform model)
+    {
+        var body = BuilderKit.Group(scene, "Body", model);
+        BuilderKit.Mesh(scene, "Torso", body.Transform, PrimitiveMeshes.Capsule, Palette.Shirt, V(0, 0.85f, 0), V(0.56f, 0.3f, 0.42f));
+        BuilderKit.Mesh(scene, "Belt", body.Transform, PrimitiveMeshes.Cylinder, Palette.Trousers, V(0, 0.6f, 0), V(0.5f, 0.12f, 0.38f));
+
+        var head = BuilderKit.Group(scene, "Head", body.Transform, V(0, 1.22f, 0));
+        BuilderKit.Mesh(scene, "Face", head.Transform, PrimitiveMeshes.Sphere, Palette.Skin, V(0, 0.2f, 0), BuilderKit.Uniform(0.52f));
+        BuilderKit.Mesh(scene, "Hair", head.Transform, PrimitiveMeshes.Sphere, Palette.Hair, V(0, 0.32f, -0.04f), V(0.56f, 0.36f, 0.54f));
+        BuilderKit.Mesh(scene, "Eye L", head.Transform, PrimitiveMeshes.Sphere, Palette.Eye, V(-0.1f, 0.22f, 0.23f), BuilderKit.Uniform(0.08f));
+        BuilderKit.Mesh(scene, "Eye R", head.Transform, PrimitiveMeshes.Sphere, Palette.Eye, V(0.1f, 0.22f, 0.23f), BuilderKit.Uniform(0.08f));
 
         Limb(scene, body.Transform, "Arm L", V(-0.36f, 1.02f, 0), Palette.Skin, 0.15f, 0.2f);
         Limb(scene, body.Transform, "Arm R", V(0.36f, 1.02f, 0), Palette.Skin, 0.15f, 0.2f);
         Limb(scene, body.Transform, "Leg L", V(-0.13f, 0.55f, 0), Palette.Trousers, 0.19f, 0.24f);
         Limb(scene, body.Transform, "Leg R", V(0.13f, 0.55f, 0), Palette.Trousers, 0.19f, 0.24f);
+        return body.Transform;
+    }
 
-        var chest = ChestBuilder.Build(scene, body.Transform, V(0, 0.9f, -0.34f));
-        var deathCue = Parts.Group(scene, DeathCue, model.Transform);
+    /// <summary>The marker the death clips grow on the model, and the wisps it lets rise.</summary>
+    private static ParticleSystem DeathWisps(Scene scene, Transform root, Transform model)
+    {
+        var deathCue = BuilderKit.Group(scene, DeathCue, model);
         deathCue.Transform.LocalScale = Vector3.Zero;
         // Beside the model, not on it: the death poses would carry the effect's emitter with them.
-        var deathParticles = Effects.DeathWisps(scene, root.Transform, V(0, 1f, 0));
-        Effects.CueOn(deathParticles, deathCue.Transform);
+        var wisps = Effects.DeathWisps(scene, root, V(0, 1f, 0));
+        Effects.CueOn(wisps, deathCue.Transform);
+        return wisps;
+    }
 
-        var player = model.AddComponent<AnimationPlayer>();
-        var idle = Idle();
-        var run = Run();
-        var die = Die();
-        var dieFall = DieFall();
-        var victory = Victory();
-        var praying = Praying();
-        foreach (var clip in new[] { idle, run, die, dieFall, victory, praying }) player.AddClip(clip);
-        player.clip = idle;
-
+    /// <summary>The trigger capsule, the rigid body and the path follower on the character's own object.</summary>
+    private static (CapsuleCollider Collider, RigidBody RigidBody, SplineFollower Follower) Mover(SceneObject root, float speed)
+    {
         var collider = root.AddComponent<CapsuleCollider>();
         collider.isTrigger = true;
         collider.radius = LevelMetrics.CharacterRadius;
@@ -76,25 +91,34 @@ public static class CharacterBuilder
         var rigidBody = root.AddComponent<RigidBody>();
         var follower = root.AddComponent<SplineFollower>();
         follower.Speed = speed;
+        return (collider, rigidBody, follower);
+    }
+
+    /// <summary>The character's behaviour, handed its clips and movers.</summary>
+    private static MonoCharacter Character(CharacterParts parts)
+    {
         // Collider, rigid body and character on one object: hazards and traps find the character either way.
-        var character = root.AddComponent<MonoCharacter>();
-        character.animPlayer = player;
-        character.animIdle = idle;
-        character.animRun = run;
-        character.animDie = die;
-        character.animDieFall = dieFall;
-        character.animVictory = victory;
-        character.animPraying = praying;
-        character.rigidbody = rigidBody;
-        character.follower = follower;
-        character.chest = chest.Chest;
-        return new CharacterParts(root, player, idle, run, die, dieFall, victory, praying, collider, rigidBody, follower, chest, deathParticles, character);
+        var character = parts.Root.AddComponent<MonoCharacter>();
+        // Heard as it is seen; the failure panel opens only once the death has played a while.
+        character.audioOnDeath.clip = SoundBank.Get(SoundBank.Death);
+        character.audioOnDeath.volume = 0.9f;
+        character.animPlayer = parts.AnimPlayer;
+        character.animIdle = parts.Idle;
+        character.animRun = parts.Run;
+        character.animDie = parts.Die;
+        character.animDieFall = parts.DieFall;
+        character.animVictory = parts.Victory;
+        character.animPraying = parts.Praying;
+        character.rigidbody = parts.RigidBody;
+        character.follower = parts.Follower;
+        character.chest = parts.Chest.MonoChest;
+        return character;
     }
 
     private static void Limb(Scene scene, Transform body, string name, Vector3 joint, Material material, float width, float halfLength)
     {
-        var pivot = Parts.Group(scene, name, body, joint);
-        Parts.Mesh(scene, "Mesh", pivot.Transform, PrimitiveMeshes.Capsule, material, V(0, -halfLength, 0), V(width, halfLength, width));
+        var pivot = BuilderKit.Group(scene, name, body, joint);
+        BuilderKit.Mesh(scene, "Mesh", pivot.Transform, PrimitiveMeshes.Capsule, material, V(0, -halfLength, 0), V(width, halfLength, width));
     }
 
     /// <summary>One pose of every joint at one time.</summary>

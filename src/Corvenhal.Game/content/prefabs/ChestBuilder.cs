@@ -7,16 +7,16 @@ namespace Corvenhal.Source;
 /// <summary>The little chest the character carries on its back, with its lid and four clips.</summary>
 public static class ChestBuilder
 {
-    public sealed record ChestParts(SceneObject Root, MonoChest Chest, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip AddCoin, AnimationClip AddKey, AnimationClip RemoveKey);
+    public sealed record ChestParts(SceneObject Root, MonoChest MonoChest, AnimationPlayer AnimPlayer, AnimationClip Idle, AnimationClip AddCoin, AnimationClip AddKey, AnimationClip RemoveKey);
 
     public static ChestParts Build(Scene scene, Transform parent, Vector3 localPosition)
     {
-        var root = Parts.Group(scene, "Chest", parent, localPosition);
-        Parts.Mesh(scene, "Box", root.Transform, PrimitiveMeshes.Box, Palette.Wood, V(0, 0, 0), V(0.42f, 0.28f, 0.26f));
-        Parts.Mesh(scene, "Band", root.Transform, PrimitiveMeshes.Box, Palette.Brass, V(0, 0, 0), V(0.44f, 0.06f, 0.28f));
-        var lid = Parts.Group(scene, "Lid", root.Transform, V(0, 0.14f, 0.13f));
-        Parts.Mesh(scene, "Top", lid.Transform, PrimitiveMeshes.Box, Palette.WoodDark, V(0, 0.04f, -0.13f), V(0.44f, 0.08f, 0.28f));
-        Parts.Mesh(scene, "Lock", root.Transform, PrimitiveMeshes.Box, Palette.Brass, V(0, 0.06f, -0.14f), V(0.08f, 0.1f, 0.03f));
+        var root = BuilderKit.Group(scene, "Chest", parent, localPosition);
+        BuilderKit.Mesh(scene, "Box", root.Transform, PrimitiveMeshes.Box, Palette.Wood, V(0, 0, 0), V(0.42f, 0.28f, 0.26f));
+        BuilderKit.Mesh(scene, "Band", root.Transform, PrimitiveMeshes.Box, Palette.Brass, V(0, 0, 0), V(0.44f, 0.06f, 0.28f));
+        var lid = BuilderKit.Group(scene, "Lid", root.Transform, V(0, 0.14f, 0.13f));
+        BuilderKit.Mesh(scene, "Top", lid.Transform, PrimitiveMeshes.Box, Palette.WoodDark, V(0, 0.04f, -0.13f), V(0.44f, 0.08f, 0.28f));
+        BuilderKit.Mesh(scene, "Lock", root.Transform, PrimitiveMeshes.Box, Palette.Brass, V(0, 0.06f, -0.14f), V(0.08f, 0.1f, 0.03f));
 
         var idle = AnimationClip.Build("Chest Idle", 1f, WrapMode.Loop)
             .Euler("Lid", Hold(Vector3.Zero))

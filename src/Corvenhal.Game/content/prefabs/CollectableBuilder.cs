@@ -14,24 +14,24 @@ public static class CollectableBuilder
 
     public static CollectableParts Key(Scene scene, Transform parent, Vector2 floor, int index)
     {
-        var root = Parts.Group(scene, "Key " + (index + 1), parent, LevelRoute.ToWorld(floor));
-        var spin = Parts.Group(scene, "Spin", root.Transform, V(0, LevelMetrics.CollectableHeight, 0));
-        Parts.Mesh(scene, "Bow", spin.Transform, PrimitiveMeshes.Torus, Palette.Gold, V(0, 0.22f, 0), Parts.Uniform(0.42f), V(90, 0, 0));
-        Parts.Mesh(scene, "Shaft", spin.Transform, PrimitiveMeshes.Cylinder, Palette.Gold, V(0, -0.1f, 0), V(0.1f, 0.5f, 0.1f));
-        Parts.Mesh(scene, "Tooth 1", spin.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0.09f, -0.26f, 0), V(0.14f, 0.07f, 0.07f));
-        Parts.Mesh(scene, "Tooth 2", spin.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0.07f, -0.13f, 0), V(0.1f, 0.06f, 0.07f));
+        var root = BuilderKit.Group(scene, "Key " + (index + 1), parent, LevelRoute.ToWorld(floor));
+        var spin = BuilderKit.Group(scene, "Spin", root.Transform, V(0, LevelMetrics.CollectableHeight, 0));
+        BuilderKit.Mesh(scene, "Bow", spin.Transform, PrimitiveMeshes.Torus, Palette.Gold, V(0, 0.22f, 0), BuilderKit.Uniform(0.42f), V(90, 0, 0));
+        BuilderKit.Mesh(scene, "Shaft", spin.Transform, PrimitiveMeshes.Cylinder, Palette.Gold, V(0, -0.1f, 0), V(0.1f, 0.5f, 0.1f));
+        BuilderKit.Mesh(scene, "Tooth 1", spin.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0.09f, -0.26f, 0), V(0.14f, 0.07f, 0.07f));
+        BuilderKit.Mesh(scene, "Tooth 2", spin.Transform, PrimitiveMeshes.Box, Palette.Gold, V(0.07f, -0.13f, 0), V(0.1f, 0.06f, 0.07f));
         Animate(spin, "Key Spin", 2f, 0.08f);
         return Finish(scene, root, MonoCollectable.Type.Key, Palette.Sparkle);
     }
 
     public static CollectableParts Treasure(Scene scene, Transform parent, Vector2 floor, int index)
     {
-        var root = Parts.Group(scene, "Treasure " + (index + 1), parent, LevelRoute.ToWorld(floor));
+        var root = BuilderKit.Group(scene, "Treasure " + (index + 1), parent, LevelRoute.ToWorld(floor));
         var gem = Palette.Gems[index % Palette.Gems.Length];
-        var spin = Parts.Group(scene, "Spin", root.Transform, V(0, LevelMetrics.CollectableHeight, 0));
-        Parts.Mesh(scene, "Crown", spin.Transform, PrimitiveMeshes.Cone, gem, V(0, 0.12f, 0), V(0.5f, 0.22f, 0.5f), V(180, 0, 0));
-        Parts.Mesh(scene, "Point", spin.Transform, PrimitiveMeshes.Cone, gem, V(0, -0.12f, 0), V(0.5f, 0.28f, 0.5f), V(0, 0, 0));
-        Parts.Mesh(scene, "Table", spin.Transform, PrimitiveMeshes.Cylinder, gem, V(0, 0.24f, 0), V(0.32f, 0.04f, 0.32f));
+        var spin = BuilderKit.Group(scene, "Spin", root.Transform, V(0, LevelMetrics.CollectableHeight, 0));
+        BuilderKit.Mesh(scene, "Crown", spin.Transform, PrimitiveMeshes.Cone, gem, V(0, 0.12f, 0), V(0.5f, 0.22f, 0.5f), V(180, 0, 0));
+        BuilderKit.Mesh(scene, "Point", spin.Transform, PrimitiveMeshes.Cone, gem, V(0, -0.12f, 0), V(0.5f, 0.28f, 0.5f), V(0, 0, 0));
+        BuilderKit.Mesh(scene, "Table", spin.Transform, PrimitiveMeshes.Cylinder, gem, V(0, 0.24f, 0), V(0.32f, 0.04f, 0.32f));
         Animate(spin, "Gem Turn", 3f, 0.12f);
         return Finish(scene, root, MonoCollectable.Type.Treasure, gem.Color);
     }

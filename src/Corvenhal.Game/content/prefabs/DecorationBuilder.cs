@@ -9,45 +9,45 @@ public static class DecorationBuilder
 {
     public static SceneObject Build(Scene scene, Transform parent, DecorationData data, int index)
     {
-        var root = Parts.Group(scene, data.Kind + " " + (index + 1), parent, LevelRoute.ToWorld(data.Position));
+        var root = BuilderKit.Group(scene, data.Kind + " " + (index + 1), parent, LevelRoute.ToWorld(data.Position));
         root.Transform.LocalEulerAngles = V(0, data.Turn, 0);
-        root.Transform.LocalScale = Parts.Uniform(data.Scale);
+        root.Transform.LocalScale = BuilderKit.Uniform(data.Scale);
         var t = root.Transform;
         switch (data.Kind)
         {
             case DecorationKind.Tree:
-                Parts.Mesh(scene, "Trunk", t, PrimitiveMeshes.Cylinder, Palette.Trunk, V(0, 0.5f, 0), V(0.28f, 1f, 0.28f));
-                Parts.Mesh(scene, "Crown Low", t, PrimitiveMeshes.Cone, Palette.LeafDark, V(0, 1.35f, 0), V(1.4f, 1.1f, 1.4f));
-                Parts.Mesh(scene, "Crown High", t, PrimitiveMeshes.Cone, Palette.Leaf, V(0, 2f, 0), V(1f, 0.9f, 1f));
+                BuilderKit.Mesh(scene, "Trunk", t, PrimitiveMeshes.Cylinder, Palette.Trunk, V(0, 0.5f, 0), V(0.28f, 1f, 0.28f));
+                BuilderKit.Mesh(scene, "Crown Low", t, PrimitiveMeshes.Cone, Palette.LeafDark, V(0, 1.35f, 0), V(1.4f, 1.1f, 1.4f));
+                BuilderKit.Mesh(scene, "Crown High", t, PrimitiveMeshes.Cone, Palette.Leaf, V(0, 2f, 0), V(1f, 0.9f, 1f));
                 break;
             case DecorationKind.Bush:
-                Parts.Mesh(scene, "Ball 1", t, PrimitiveMeshes.Sphere, Palette.Leaf, V(0, 0.35f, 0), Parts.Uniform(0.8f));
-                Parts.Mesh(scene, "Ball 2", t, PrimitiveMeshes.Sphere, Palette.LeafDark, V(0.38f, 0.25f, 0.1f), Parts.Uniform(0.55f));
-                Parts.Mesh(scene, "Ball 3", t, PrimitiveMeshes.Sphere, Palette.LeafDark, V(-0.35f, 0.22f, -0.1f), Parts.Uniform(0.5f));
+                BuilderKit.Mesh(scene, "Ball 1", t, PrimitiveMeshes.Sphere, Palette.Leaf, V(0, 0.35f, 0), BuilderKit.Uniform(0.8f));
+                BuilderKit.Mesh(scene, "Ball 2", t, PrimitiveMeshes.Sphere, Palette.LeafDark, V(0.38f, 0.25f, 0.1f), BuilderKit.Uniform(0.55f));
+                BuilderKit.Mesh(scene, "Ball 3", t, PrimitiveMeshes.Sphere, Palette.LeafDark, V(-0.35f, 0.22f, -0.1f), BuilderKit.Uniform(0.5f));
                 break;
             case DecorationKind.Rock:
-                Parts.Mesh(scene, "Stone", t, PrimitiveMeshes.Sphere, Palette.Rock, V(0, 0.22f, 0), V(0.9f, 0.5f, 0.7f), V(0, 0, 8));
-                Parts.Mesh(scene, "Pebble", t, PrimitiveMeshes.Sphere, Palette.StoneDark, V(0.45f, 0.1f, 0.25f), V(0.35f, 0.22f, 0.3f));
+                BuilderKit.Mesh(scene, "Stone", t, PrimitiveMeshes.Sphere, Palette.Rock, V(0, 0.22f, 0), V(0.9f, 0.5f, 0.7f), V(0, 0, 8));
+                BuilderKit.Mesh(scene, "Pebble", t, PrimitiveMeshes.Sphere, Palette.StoneDark, V(0.45f, 0.1f, 0.25f), V(0.35f, 0.22f, 0.3f));
                 break;
             case DecorationKind.Flowers:
                 for (int i = 0; i < 5; i++)
                 {
                     float a = i * 72f * Euler.DegToRad;
                     var at = V(MathF.Cos(a) * 0.3f, 0, MathF.Sin(a) * 0.3f);
-                    Parts.Mesh(scene, "Stem", t, PrimitiveMeshes.Cylinder, Palette.LeafDark, at + V(0, 0.15f, 0), V(0.05f, 0.3f, 0.05f));
-                    Parts.Mesh(scene, "Bloom", t, PrimitiveMeshes.Sphere, Palette.Petals[(i + index) % Palette.Petals.Length], at + V(0, 0.33f, 0), V(0.22f, 0.14f, 0.22f));
+                    BuilderKit.Mesh(scene, "Stem", t, PrimitiveMeshes.Cylinder, Palette.LeafDark, at + V(0, 0.15f, 0), V(0.05f, 0.3f, 0.05f));
+                    BuilderKit.Mesh(scene, "Bloom", t, PrimitiveMeshes.Sphere, Palette.Petals[(i + index) % Palette.Petals.Length], at + V(0, 0.33f, 0), V(0.22f, 0.14f, 0.22f));
                 }
                 break;
             case DecorationKind.Mushroom:
-                Parts.Mesh(scene, "Stem", t, PrimitiveMeshes.Cylinder, Palette.MushroomStem, V(0, 0.22f, 0), V(0.22f, 0.44f, 0.22f));
-                Parts.Mesh(scene, "Cap", t, PrimitiveMeshes.Sphere, Palette.MushroomCap, V(0, 0.46f, 0), V(0.7f, 0.4f, 0.7f));
-                Parts.Mesh(scene, "Spot", t, PrimitiveMeshes.Sphere, Palette.MushroomStem, V(0.12f, 0.62f, -0.14f), Parts.Uniform(0.12f));
+                BuilderKit.Mesh(scene, "Stem", t, PrimitiveMeshes.Cylinder, Palette.MushroomStem, V(0, 0.22f, 0), V(0.22f, 0.44f, 0.22f));
+                BuilderKit.Mesh(scene, "Cap", t, PrimitiveMeshes.Sphere, Palette.MushroomCap, V(0, 0.46f, 0), V(0.7f, 0.4f, 0.7f));
+                BuilderKit.Mesh(scene, "Spot", t, PrimitiveMeshes.Sphere, Palette.MushroomStem, V(0.12f, 0.62f, -0.14f), BuilderKit.Uniform(0.12f));
                 break;
             case DecorationKind.Fence:
                 foreach (float x in new[] { -0.8f, 0f, 0.8f })
-                    Parts.Mesh(scene, "Post", t, PrimitiveMeshes.Box, Palette.Fence, V(x, 0.35f, 0), V(0.14f, 0.7f, 0.14f));
-                Parts.Mesh(scene, "Rail High", t, PrimitiveMeshes.Box, Palette.Fence, V(0, 0.52f, 0), V(1.8f, 0.1f, 0.07f));
-                Parts.Mesh(scene, "Rail Low", t, PrimitiveMeshes.Box, Palette.Fence, V(0, 0.26f, 0), V(1.8f, 0.1f, 0.07f));
+                    BuilderKit.Mesh(scene, "Post", t, PrimitiveMeshes.Box, Palette.Fence, V(x, 0.35f, 0), V(0.14f, 0.7f, 0.14f));
+                BuilderKit.Mesh(scene, "Rail High", t, PrimitiveMeshes.Box, Palette.Fence, V(0, 0.52f, 0), V(1.8f, 0.1f, 0.07f));
+                BuilderKit.Mesh(scene, "Rail Low", t, PrimitiveMeshes.Box, Palette.Fence, V(0, 0.26f, 0), V(1.8f, 0.1f, 0.07f));
                 break;
         }
         return root;

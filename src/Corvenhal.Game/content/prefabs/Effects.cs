@@ -36,7 +36,7 @@ public static class Effects
 
     public static ParticleSystem PickUpBurst(Scene scene, Transform parent, Vector3 localPosition, Color color)
     {
-        var obj = Parts.Group(scene, "Pick Up Particles", parent, localPosition);
+        var obj = BuilderKit.Group(scene, "Pick Up Particles", parent, localPosition);
         var p = obj.AddComponent<ParticleSystem>();
         p.duration = 0.6f;
         p.bursts.Add(new ParticleBurst(0f, 18));
@@ -57,7 +57,7 @@ public static class Effects
 
     public static ParticleSystem Confetti(Scene scene, Transform parent, Vector3 localPosition, Color color, uint seed)
     {
-        var obj = Parts.Group(scene, "Win Particles", parent, localPosition);
+        var obj = BuilderKit.Group(scene, "Win Particles", parent, localPosition);
         var p = obj.AddComponent<ParticleSystem>();
         p.duration = 1.5f;
         p.bursts.Add(new ParticleBurst(0f, 40));
@@ -80,7 +80,7 @@ public static class Effects
     /// <summary>A quick spray of gold sparks as a key goes into its hole.</summary>
     public static ParticleSystem KeySparks(Scene scene, Transform parent, Vector3 localPosition)
     {
-        var obj = Parts.Group(scene, "Key Hole Particles", parent, localPosition);
+        var obj = BuilderKit.Group(scene, "Key Hole Particles", parent, localPosition);
         // Sparks fly out of the gate's face, towards the camera.
         obj.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var p = obj.AddComponent<ParticleSystem>();
@@ -104,7 +104,7 @@ public static class Effects
     /// <summary>Dust kicked up along the threshold as the doors swing open.</summary>
     public static ParticleSystem GateDust(Scene scene, Transform parent, Vector3 localPosition)
     {
-        var obj = Parts.Group(scene, "Gate Opening Particles", parent, localPosition);
+        var obj = BuilderKit.Group(scene, "Gate Opening Particles", parent, localPosition);
         var p = obj.AddComponent<ParticleSystem>();
         p.duration = 0.8f;
         p.bursts.Add(new ParticleBurst(0f, 14));
@@ -129,7 +129,7 @@ public static class Effects
     /// <summary>Pale wisps rising from the character when it dies.</summary>
     public static ParticleSystem DeathWisps(Scene scene, Transform parent, Vector3 localPosition)
     {
-        var obj = Parts.Group(scene, "Death Particles", parent, localPosition);
+        var obj = BuilderKit.Group(scene, "Death Particles", parent, localPosition);
         var p = obj.AddComponent<ParticleSystem>();
         p.duration = 0.5f;
         p.bursts.Add(new ParticleBurst(0f, 10));

@@ -12,7 +12,8 @@ namespace Corvenhal.Source;
 /// </summary>
 public static class HazardBuilders
 {
-    public sealed record MovingObstacleParts(SceneObject Root, PathComponent Path, SceneObject Mover, MonoPathFollower Follower, MonoObstacle Obstacle, SphereCollider Collider);
+    /// <param name="View">The ball's look under its mover: it drops in with the level while the mover keeps to the track.</param>
+    public sealed record MovingObstacleParts(SceneObject Root, PathComponent Path, SceneObject Mover, MonoPathFollower Follower, MonoObstacle Obstacle, SphereCollider Collider, Transform View);
 
     public sealed record DrumParts(SceneObject Root, MonoSpinningDrum Drum, Transform DrumView, MonoObstacle Obstacle, CapsuleCollider Collider);
 
@@ -60,24 +61,23 @@ public static class HazardBuilders
         ArgumentNullException.ThrowIfNull(floorPoints);
         if (floorPoints.Count < 2) throw new ArgumentException("A moving obstacle's path needs at least two points.", nameof(floorPoints));
 
-        var root = Parts.Group(scene, "Moving Obstacle " + (index + 1), parent);
-        var pathObj = Parts.Group(scene, "Track", root.Transform);
+        var root = BuilderKit.Group(scene, "Moving Obstacle " + (index + 1), parent);
+        var pathObj = BuilderKit.Group(scene, "Track", root.Transform);
         var world = new Vector3[floorPoints.Count];
         for (int i = 0; i < world.Length; i++)
         {
             var local = LevelRoute.ToWorld(floorPoints[i]);
             world[i] = parent.TransformPoint(local);
-            Parts.Mesh(scene, "Track Stop " + (i + 1), pathObj.Transform, PrimitiveMeshes.Cylinder, Dark, local + V(0, 0.02f, 0), V(0.5f, 0.04f, 0.5f));
         }
         var path = pathObj.AddComponent<PathComponent>();
         path.SetPoints(world, closed);
 
-        var mover = Parts.Group(scene, "Spiked Ball", root.Transform);
-        mover.Layer = PhysicsLayers.RequireLayer("Hazard");
+        var mover = BuilderKit.Group(scene, "Spiked Ball", root.Transform);
+        mover.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
         mover.Transform.Position = world[0];
-        var spin = Parts.Group(scene, "Spin", mover.Transform, V(0, BallHeight, 0));
-        Parts.Mesh(scene, "Core", spin.Transform, PrimitiveMeshes.Sphere, Red, Vector3.Zero, Parts.Uniform(0.7f));
-        Parts.Mesh(scene, "Band", spin.Transform, PrimitiveMeshes.Torus, Dark, Vector3.Zero, Parts.Uniform(0.92f));
+        var spin = BuilderKit.Group(scene, "Spin", mover.Transform, V(0, BallHeight, 0));
+        BuilderKit.Mesh(scene, "Core", spin.Transform, PrimitiveMeshes.Sphere, Red, Vector3.Zero, BuilderKit.Uniform(0.7f));
+        BuilderKit.Mesh(scene, "Band", spin.Transform, PrimitiveMeshes.Torus, Dark, Vector3.Zero, BuilderKit.Uniform(0.92f));
         foreach (var (direction, euler) in BallSpikes) Spike(scene, spin.Transform, direction * 0.45f, euler, 0.36f);
         Spinning(spin, "Ball Spin", 1f, V(0, 360, 0));
 
@@ -86,6 +86,7 @@ public static class HazardBuilders
         collider.radius = BallRadius;
         collider.center = V(0, BallHeight, 0);
         var obstacle = mover.AddComponent<MonoObstacle>();
+        obstacle.cause = FailureCause.RollingHazard;
         var follower = mover.AddComponent<MonoPathFollower>();
         follower.obstacle = obstacle;
         follower.pathSource = path;
@@ -93,7 +94,7 @@ public static class HazardBuilders
         follower.waitOnEndOfPath = waitOnEnd;
         follower.startOffset = startOffset;
         follower.endOfPathInstruction = rule;
-        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider);
+        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider, spin.Transform);
     }
 
     /// <summary>
@@ -105,29 +106,53 @@ public static class HazardBuilders
         float low = DrumLow, float high = DrumHigh)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(period);
-        var root = Parts.Group(scene, "Drum " + (index + 1), parent, LevelRoute.ToWorld(floor));
+        var root = BuilderKit.Group(scene, "Drum " + (index + 1), parent, LevelRoute.ToWorld(floor));
         root.Transform.LocalEulerAngles = V(0, turn, 0);
         var t = root.Transform;
         float postX = DrumLength * 0.5f + 0.3f;
-        float postTop = high + DrumRadius + 0.3f;
+        Posts(scene, t, postX, high + DrumRadius + 0.3f);
+        var view = DrumView(scene, t, postX, high);
+
+        var collider = view.AddComponent<CapsuleCollider>();
+        collider.isTrigger = true;
+        collider.direction = CapsuleAxis.X;
+        collider.radius = DrumRadius;
+        collider.height = DrumLength;
+        var obstacle = view.AddComponent<MonoObstacle>();
+        obstacle.cause = FailureCause.Drum;
+        var drum = root.AddComponent<MonoSpinningDrum>();
+        drum.drumView = view.Transform;
+        drum.obstacle = obstacle;
+        drum.curveDrumVerticalPosition = SlamCurve(period, low, high);
+        return new DrumParts(root, drum, view.Transform, obstacle, collider);
+    }
+
+    /// <summary>The two posts the drum slides on, <paramref name="postX"/> either side of the middle.</summary>
+    private static void Posts(Scene scene, Transform t, float postX, float postTop)
+    {
         foreach (float x in new[] { -postX, postX })
         {
             string side = x < 0 ? " L" : " R";
-            Parts.Mesh(scene, "Post" + side, t, PrimitiveMeshes.Box, Dark, V(x, postTop * 0.5f, 0), V(0.24f, postTop, 0.24f));
-            Parts.Mesh(scene, "Post Tip" + side, t, PrimitiveMeshes.Cone, Red, V(x, postTop + 0.2f, 0), V(0.3f, 0.4f, 0.3f));
-            Parts.Mesh(scene, "Post Band" + side, t, PrimitiveMeshes.Box, Yellow, V(x, postTop * 0.5f, 0), V(0.26f, 0.3f, 0.26f));
+            BuilderKit.Mesh(scene, "Post" + side, t, PrimitiveMeshes.Box, Dark, V(x, postTop * 0.5f, 0), V(0.24f, postTop, 0.24f));
+            BuilderKit.Mesh(scene, "Post Tip" + side, t, PrimitiveMeshes.Cone, Red, V(x, postTop + 0.2f, 0), V(0.3f, 0.4f, 0.3f));
+            BuilderKit.Mesh(scene, "Post Band" + side, t, PrimitiveMeshes.Box, Yellow, V(x, postTop * 0.5f, 0), V(0.26f, 0.3f, 0.26f));
         }
+    }
 
-        var view = Parts.Group(scene, "Drum View", t, V(0, high, 0));
-        view.Layer = PhysicsLayers.RequireLayer("Hazard");
-        Parts.Mesh(scene, "Axle", view.Transform, PrimitiveMeshes.Cylinder, Steel, Vector3.Zero, V(0.14f, postX * 2f, 0.14f), V(0, 0, 90));
-        var spin = Parts.Group(scene, "Spin", view.Transform);
+    /// <summary>The part that moves up and down: the axle, and three spiked barrels rolling about it.</summary>
+    private static SceneObject DrumView(Scene scene, Transform t, float postX, float high)
+    {
+        var view = BuilderKit.Group(scene, "Drum View", t, V(0, high, 0));
+        view.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
+        BuilderKit.Mesh(scene, "Axle", view.Transform, PrimitiveMeshes.Cylinder, Steel, Vector3.Zero, V(0.14f, postX * 2f, 0.14f), V(0, 0, 90));
+        var spin = BuilderKit.Group(scene, "Spin", view.Transform);
         float band = DrumLength / 3f;
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * band;
-            Parts.Mesh(scene, "Barrel " + (i + 1), spin.Transform, PrimitiveMeshes.Cylinder, i == 1 ? Dark : Yellow,
+            BuilderKit.Mesh(scene, "Barrel " + (i + 1), spin.Transform, PrimitiveMeshes.Cylinder, i == 1 ? Dark : Yellow,
                 V(x, 0, 0), V(0.9f, band, 0.9f), V(0, 0, 90));
+            // The middle barrel's spikes sit between the outer ones'.
             for (int k = 0; k < 6; k++)
             {
                 float a = k * 60f + (i == 1 ? 30f : 0f);
@@ -136,18 +161,7 @@ public static class HazardBuilders
             }
         }
         Spinning(spin, "Drum Roll", 1.5f, V(360, 0, 0));
-
-        var collider = view.AddComponent<CapsuleCollider>();
-        collider.isTrigger = true;
-        collider.direction = CapsuleAxis.X;
-        collider.radius = DrumRadius;
-        collider.height = DrumLength;
-        var obstacle = view.AddComponent<MonoObstacle>();
-        var drum = root.AddComponent<MonoSpinningDrum>();
-        drum.drumView = view.Transform;
-        drum.obstacle = obstacle;
-        drum.curveDrumVerticalPosition = SlamCurve(period, low, high);
-        return new DrumParts(root, drum, view.Transform, obstacle, collider);
+        return view;
     }
 
     /// <summary>
@@ -161,22 +175,22 @@ public static class HazardBuilders
     /// <summary>A warning sign or a striped cone, shown during a run and hidden from the end of the level to the next restart.</summary>
     public static WarningPropParts WarningProp(Scene scene, Transform parent, WarningPropKind kind, Vector2 floor, int index, float turn = 0f)
     {
-        var root = Parts.Group(scene, (kind == WarningPropKind.Sign ? "Warning Sign " : "Warning Cone ") + (index + 1), parent, LevelRoute.ToWorld(floor));
+        var root = BuilderKit.Group(scene, (kind == WarningPropKind.Sign ? "Warning Sign " : "Warning Cone ") + (index + 1), parent, LevelRoute.ToWorld(floor));
         root.Transform.LocalEulerAngles = V(0, turn, 0);
         var t = root.Transform;
         if (kind == WarningPropKind.Sign)
         {
-            Parts.Mesh(scene, "Post", t, PrimitiveMeshes.Cylinder, Dark, V(0, 0.6f, 0.04f), V(0.09f, 1.2f, 0.09f));
-            Parts.Mesh(scene, "Border", t, PrimitiveMeshes.Box, Dark, V(0, 1.3f, 0), V(0.8f, 0.8f, 0.05f), V(0, 0, 45));
-            Parts.Mesh(scene, "Face", t, PrimitiveMeshes.Box, Yellow, V(0, 1.3f, -0.02f), V(0.66f, 0.66f, 0.04f), V(0, 0, 45));
-            Parts.Mesh(scene, "Mark", t, PrimitiveMeshes.Box, Dark, V(0, 1.37f, -0.05f), V(0.09f, 0.3f, 0.02f));
-            Parts.Mesh(scene, "Dot", t, PrimitiveMeshes.Box, Dark, V(0, 1.13f, -0.05f), V(0.09f, 0.09f, 0.02f));
+            BuilderKit.Mesh(scene, "Post", t, PrimitiveMeshes.Cylinder, Dark, V(0, 0.6f, 0.04f), V(0.09f, 1.2f, 0.09f));
+            BuilderKit.Mesh(scene, "Border", t, PrimitiveMeshes.Box, Dark, V(0, 1.3f, 0), V(0.8f, 0.8f, 0.05f), V(0, 0, 45));
+            BuilderKit.Mesh(scene, "Face", t, PrimitiveMeshes.Box, Yellow, V(0, 1.3f, -0.02f), V(0.66f, 0.66f, 0.04f), V(0, 0, 45));
+            BuilderKit.Mesh(scene, "Mark", t, PrimitiveMeshes.Box, Dark, V(0, 1.37f, -0.05f), V(0.09f, 0.3f, 0.02f));
+            BuilderKit.Mesh(scene, "Dot", t, PrimitiveMeshes.Box, Dark, V(0, 1.13f, -0.05f), V(0.09f, 0.09f, 0.02f));
         }
         else
         {
-            Parts.Mesh(scene, "Base", t, PrimitiveMeshes.Box, Dark, V(0, 0.04f, 0), V(0.72f, 0.08f, 0.72f));
-            Parts.Mesh(scene, "Cone", t, PrimitiveMeshes.Cone, Red, V(0, 0.53f, 0), V(0.56f, 0.9f, 0.56f));
-            Parts.Mesh(scene, "Stripe", t, PrimitiveMeshes.Cylinder, White, V(0, 0.5f, 0), V(0.31f, 0.12f, 0.31f));
+            BuilderKit.Mesh(scene, "Base", t, PrimitiveMeshes.Box, Dark, V(0, 0.04f, 0), V(0.72f, 0.08f, 0.72f));
+            BuilderKit.Mesh(scene, "Cone", t, PrimitiveMeshes.Cone, Red, V(0, 0.53f, 0), V(0.56f, 0.9f, 0.56f));
+            BuilderKit.Mesh(scene, "Stripe", t, PrimitiveMeshes.Cylinder, White, V(0, 0.5f, 0), V(0.31f, 0.12f, 0.31f));
         }
         var hide = root.AddComponent<MonoHideOnGameEnd>();
         return new WarningPropParts(root, hide);
@@ -186,7 +200,7 @@ public static class HazardBuilders
     {
         // The cone's centre sits half its length beyond the surface point, along its tip.
         var tip = Vector3.Transform(Vector3.UnitY, Euler.ToQuaternion(euler));
-        Parts.Mesh(scene, "Spike", parent, PrimitiveMeshes.Cone, Steel, at + tip * (length * 0.5f), V(0.2f, length, 0.2f), euler);
+        BuilderKit.Mesh(scene, "Spike", parent, PrimitiveMeshes.Cone, Steel, at + tip * (length * 0.5f), V(0.2f, length, 0.2f), euler);
     }
 
     /// <summary>A whole turn per loop, playing by itself.</summary>

@@ -46,54 +46,111 @@ public static class LevelBuilder
         var controller = root.AddComponent<MonoLevelController>();
         var playerCtrl = root.AddComponent<MonoPlayerController>();
         var sun = Sun(scene, t);
-        var floor = Parts.Group(scene, "Floor", t);
-        for (int i = 0; i < level.Floor.Count; i++) FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i);
-        var props = Parts.Group(scene, "Props", t);
-        for (int i = 0; i < level.Decorations.Count; i++) DecorationBuilder.Build(scene, props.Transform, level.Decorations[i], i);
-        var collectables = Parts.Group(scene, "Collectables", t);
-        var keys = new List<CollectableBuilder.CollectableParts>();
-        for (int i = 0; i < level.Keys.Count; i++) keys.Add(CollectableBuilder.Key(scene, collectables.Transform, level.Keys[i], i));
-        var treasure = new List<CollectableBuilder.CollectableParts>();
-        for (int i = 0; i < level.Treasure.Count; i++) treasure.Add(CollectableBuilder.Treasure(scene, collectables.Transform, level.Treasure[i], i));
+        var floor = Floor(scene, t, level, playerCtrl);
+        var props = Props(scene, t, level);
+        var (collectables, keys, treasure) = Collectables(scene, t, level);
 
-        var points = level.Path.Points;
-        var start = LevelRoute.ToWorld(points[0], PathBuilder.Height);
+        var start = LevelRoute.ToWorld(level.Path.Points[0], PathBuilder.Height);
         var character = CharacterBuilder.Build(scene, t, start, level.Path.Speed);
-        var end = points[^1];
-        var gate = GateBuilder.Build(scene, t, LevelRoute.ToWorld(end with { Y = end.Y + LevelMetrics.GateSetBack }), level.Gate.KeyHoles);
+        var gate = GateBuilder.Build(scene, t, GateFoot(level), level.Gate.KeyHoles);
         var path = PathBuilder.Build(scene, t, level.Path);
         character.Follower.Spline = path.Spline;
         // The template is a prefab, not part of the level: it stays outside the level's tree so the
         // layer never binds it, and only its copies take part in play.
         var handle = PathBuilder.HandleTemplate(scene, null);
+        var (vcamStart, vcamMove) = Cameras(scene, t, level, start, character.Root.Transform);
 
+        var excluded = new List<Transform> { sun.Transform, path.Root.Transform, vcamStart.Transform, vcamMove.Transform };
+        var tutorial = Tutorial(scene, t, level, path.Spline, excluded, playerCtrl);
+        var hazards = LevelHazardBuilder.Build(scene, t, props, level.Hazards, excluded, controller);
+        HazardRoutes(scene, t, level, excluded, playerCtrl);
+        var holders = new List<Transform> { floor, props, collectables };
+
+        var built = new BuiltLevel(level, root, SkyBuilder.Build(level), holders, excluded,
+            character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial, hazards, controller, playerCtrl);
+        Wire(built);
+        return built;
+    }
+
+    /// <summary>The floor tiles, each of which the player's handles may be dragged over.</summary>
+    private static Transform Floor(Scene scene, Transform t, LevelData level, MonoPlayerController playerCtrl)
+    {
+        var floor = BuilderKit.Group(scene, "Floor", t);
+        for (int i = 0; i < level.Floor.Count; i++)
+            playerCtrl.floorTiles.Add(FloorBuilder.Tile(scene, floor.Transform, level.Floor[i], i).GetComponent<BoxCollider>()!);
+        return floor.Transform;
+    }
+
+    private static Transform Props(Scene scene, Transform t, LevelData level)
+    {
+        var props = BuilderKit.Group(scene, "Props", t);
+        for (int i = 0; i < level.Decorations.Count; i++) DecorationBuilder.Build(scene, props.Transform, level.Decorations[i], i);
+        return props.Transform;
+    }
+
+    private static (Transform Holder, List<CollectableBuilder.CollectableParts> Keys, List<CollectableBuilder.CollectableParts> Treasure) Collectables(
+        Scene scene, Transform t, LevelData level)
+    {
+        var collectables = BuilderKit.Group(scene, "Collectables", t);
+        var keys = new List<CollectableBuilder.CollectableParts>();
+        for (int i = 0; i < level.Keys.Count; i++) keys.Add(CollectableBuilder.Key(scene, collectables.Transform, level.Keys[i], i));
+        var treasure = new List<CollectableBuilder.CollectableParts>();
+        for (int i = 0; i < level.Treasure.Count; i++) treasure.Add(CollectableBuilder.Treasure(scene, collectables.Transform, level.Treasure[i], i));
+        return (collectables.Transform, keys, treasure);
+    }
+
+    /// <summary>Where the gate stands: its set-back beyond the path's last point.</summary>
+    private static Vector3 GateFoot(LevelData level)
+    {
+        var end = level.Path.Points[^1];
+        return LevelRoute.ToWorld(end with { Y = end.Y + LevelMetrics.GateSetBack });
+    }
+
+    /// <summary>The start camera over the whole level, and the run camera that follows the character.</summary>
+    private static (VirtualCamera Start, VirtualCamera Move) Cameras(Scene scene, Transform t, LevelData level, Vector3 start, Transform character)
+    {
         var overview = CameraPlacement.Frame(FramedPoints(level));
         var vcamStart = Camera(scene, t, "Vcam Level Start", overview, new Vector3(CameraPlacement.Pitch, 0, 0));
         var followAt = start + FollowOffset;
         var vcamMove = Camera(scene, t, "Vcam Move Start", followAt, CameraPlacement.LookAt(followAt, start + new Vector3(0, 0, 3f)));
-        vcamMove.Follow = character.Root.Transform;
+        vcamMove.Follow = character;
+        return (vcamStart, vcamMove);
+    }
 
-        var excluded = new List<Transform> { sun.Transform, path.Root.Transform, vcamStart.Transform, vcamMove.Transform };
-        TutorialBuilder.TutorialParts? tutorial = null;
-        if (level.Tutorial is { } hint)
-        {
-            tutorial = TutorialBuilder.Build(scene, t, hint, path.Spline);
-            excluded.Add(tutorial.Arrow.Transform);
-            excluded.Add(tutorial.Target.Transform);
-        }
-        var hazards = LevelHazardBuilder.Build(scene, t, props.Transform, level.Hazards, excluded, controller);
-        var holders = new List<Transform> { floor.Transform, props.Transform, collectables.Transform };
+    /// <summary>The tutorial hint when the level has one: shown while planning, kept out of the drop.</summary>
+    private static TutorialBuilder.TutorialParts? Tutorial(Scene scene, Transform t, LevelData level, Spline path, List<Transform> excluded, MonoPlayerController playerCtrl)
+    {
+        if (level.Tutorial is not { } hint) return null;
+        var tutorial = TutorialBuilder.Build(scene, t, hint, path);
+        excluded.Add(tutorial.Arrow.Transform);
+        excluded.Add(tutorial.Target.Transform);
+        playerCtrl.planningViews.Add(tutorial.Arrow);
+        playerCtrl.planningViews.Add(tutorial.Target);
+        return tutorial;
+    }
 
-        controller.character = character.Character;
+    private static void HazardRoutes(Scene scene, Transform t, LevelData level, List<Transform> excluded, MonoPlayerController playerCtrl)
+    {
+        // Drawn while the player plans only; not part of the drop, since it is hidden until the level stands.
+        var routes = RouteMarkBuilder.Build(scene, t, level.Hazards);
+        excluded.Add(routes.Transform);
+        playerCtrl.planningViews.Add(routes);
+    }
+
+    /// <summary>The level controller and the player controller, handed the pieces they drive.</summary>
+    private static void Wire(BuiltLevel built)
+    {
+        var controller = built.Controller;
+        var playerCtrl = built.PlayerCtrl;
+        controller.character = built.Character.Character;
         controller.playerCtrl = playerCtrl;
-        controller.holders.AddRange(holders);
-        controller.excludeFromAppearAnim.AddRange(excluded);
-        controller.vcam_OnLevelStart = vcamStart;
-        controller.vcam_OnMoveStart = vcamMove;
-        playerCtrl.spline = path.Spline;
-        playerCtrl.pointTemplate = handle.Handle;
-        return new BuiltLevel(level, root, SkyBuilder.Build(level), holders, excluded,
-            character, keys, treasure, gate, path, handle, vcamStart, vcamMove, tutorial, hazards, controller, playerCtrl);
+        controller.holders.AddRange(built.Holders);
+        controller.excludeFromAppearAnim.AddRange(built.ExcludedFromAppear);
+        controller.vcam_OnLevelStart = built.VcamOnLevelStart;
+        controller.vcam_OnMoveStart = built.VcamOnMoveStart;
+        playerCtrl.spline = built.Path.Spline;
+        playerCtrl.pointTemplate = built.HandleTemplate.Handle;
+        playerCtrl.floorEdgeRoom = built.Path.Renderer.Width * 0.5f;
     }
 
     /// <summary>Warm light from the upper left, casting soft shadows down and away from the camera.</summary>
@@ -122,8 +179,7 @@ public static class LevelBuilder
         }
         // Floor in front of the start too, so the character stands clear of the start button.
         points.Add(LevelRoute.ToWorld(level.Path.Points[0]) + new Vector3(0, 0, -StartClearance));
-        var end = level.Path.Points[^1];
-        var gate = LevelRoute.ToWorld(end with { Y = end.Y + LevelMetrics.GateSetBack });
+        var gate = GateFoot(level);
         points.Add(gate + new Vector3(-1.8f, GateClearance, 0));
         points.Add(gate + new Vector3(1.8f, GateClearance, 0));
         return points;
@@ -136,6 +192,7 @@ public static class LevelBuilder
         obj.Transform.EulerAngles = euler;
         var vcam = obj.AddComponent<VirtualCamera>();
         vcam.Lens.FieldOfView = CameraPlacement.FieldOfView;
+        obj.AddComponent<MonoVcamFOVCorrection>();
         obj.SetActive(false);
         return vcam;
     }

@@ -29,6 +29,7 @@ public static class LevelHazardBuilder
             var m = hazards.MovingObstacles[i];
             var ball = HazardBuilders.MovingObstacle(scene, level, m.Points, i, m.Speed, m.Wait, m.StartOffset, m.EndOfPath, m.Closed);
             excludedFromAppear.Add(ball.Root.Transform);
+            controller.dropWithLevel.Add(ball.View);
             balls.Add(ball);
         }
         var drums = new List<HazardBuilders.DrumParts>();
@@ -53,6 +54,7 @@ public static class LevelHazardBuilder
             boss = BossBuilders.Build(scene, level, placed);
             controller.bossCtrl = boss.Controller;
             excludedFromAppear.AddRange(boss.ExcludeFromAppear);
+            controller.dropWithLevel.Add(boss.Figure.AnimPlayer.Transform);
         }
         return new BuiltHazards(balls, drums, signs, cages, graves, boss);
     }

@@ -38,6 +38,7 @@ public static class Palette
 
     public static readonly Color PathRibbon = Color.FromRgb(0xFF, 0xB8, 0x5C);
     public static readonly Material Handle = Glow("Handle", 0xFF6FB5, 0x5C1038);
+    public static readonly Material HandleLit = Glow("Handle Lit", 0xFF8AC2, 0x7E2458);
     public static readonly Material HandleCore = Glow("Handle Core", 0xFFFFFF, 0x404040);
     public static readonly Color Arrow = Color.FromRgb(0xFF, 0xFF, 0xFF, 0xE0);
     public static readonly Material TutorialTarget = Glow("Tutorial Target", 0xFFF27A, 0x4D4000);

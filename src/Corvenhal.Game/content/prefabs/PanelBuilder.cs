@@ -26,9 +26,6 @@ public static class PanelBuilder
     private static readonly Color CardColor = new(0.99f, 0.97f, 0.93f);
     private static readonly Color ShadeColor = new(0.12f, 0.1f, 0.2f, 0.55f);
     private static readonly Color BadgeColor = new(1f, 1f, 1f, 0.85f);
-    private static readonly Color SlotColor = new(0.18f, 0.16f, 0.28f, 0.35f);
-    private static readonly Color KeyColor = new(1f, 0.8f, 0.22f);
-    private static readonly Color GemColor = new(0.45f, 0.78f, 0.98f);
 
     /// <summary>
     /// Builds the panels under <paramref name="ui"/>'s canvas and hands them to it, and gives
@@ -51,12 +48,26 @@ public static class PanelBuilder
         var (joystick, joystickParts) = Joystick(canvas);
         var (failed, failedView) = Failed(canvas);
         var (win, winView) = Win(canvas);
+        SaveNotice(canvas);
         ui.panelMainMenu = mainMenu;
         ui.panelProgress = progress;
         ui.panelJoystick = joystick;
         ui.panelLevelFailed = failed;
         ui.panelLevelWin = win;
         return new ScenePanels(mainMenu, startMenu, progress, progressView, joystick, joystickParts, failed, failedView, win, winView);
+    }
+
+    /// <summary>A line along the top of the screen, over every panel, shown only while progress cannot be saved.</summary>
+    private static MonoSaveNotice SaveNotice(Transform canvas)
+    {
+        var obj = Child(canvas, "Save Notice");
+        Stretch(obj);
+        var notice = obj.AddComponent<MonoSaveNotice>();
+        var label = Text(obj.Transform, "Line", "Progress is not being saved", 40f, Ink, Top, new Vector2(0f, -24f), new Vector2(1000f, 60f))
+            .Localized(MonoSaveNotice.TextKey);
+        notice.line = label.SceneObject;
+        notice.line.SetActive(false);
+        return notice;
     }
 
     /// <summary>A panel covering the screen, with a "Content" child for its motions and, if asked, a "Shade" behind it.</summary>
@@ -88,16 +99,18 @@ public static class PanelBuilder
         var (panel, content) = Panel(canvas, "Panel Main Menu", PanelClips.PopIn(false), PanelClips.PopOut(false));
 
         var badge = Child(content, "Level Badge");
-        Place(badge, Top, new Vector2(0f, -140f), new Vector2(560f, 160f));
-        Image(badge, BadgeColor, 80f);
+        // Wide enough for the number and a name of about twenty letters beside it.
+        Place(badge, Top, new Vector2(0f, -140f), new Vector2(960f, 150f));
+        Image(badge, BadgeColor, 75f);
         var levelLabel = badge.AddComponent<MonoLevelLabel>();
         levelLabel.panel = panel;
-        levelLabel.label = Label(badge.Transform, "Level Label", "Level 1", 96f, Ink);
-        levelLabel.Localized(PanelTexts.LevelNumber);
+        levelLabel.label = Label(badge.Transform, "Level Label", "Level 1", 72f, Ink);
+        levelLabel.Localized(PanelTexts.LevelNumber, HudTexts.LevelTitle);
 
         Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f)).Localized(PanelTexts.HintDrag);
 
         var button = Button(content, "Button Start", "START", StartColor, Bottom, new Vector2(0f, 250f)).Localized(PanelTexts.Start);
+        button.submitDefault = true;
         var pulse = button.SceneObject.AddComponent<ScaleAnimation>();
         pulse.fromScale = Vector3.One;
         pulse.toScale = new Vector3(1.08f);
@@ -124,8 +137,8 @@ public static class PanelBuilder
         var counter = Child(content, "Scores Counter");
         Place(counter, TopRight, new Vector2(-50f, -60f), new Vector2(300f, KeySlotSpacing));
         var gem = Child(counter.Transform, "Gem");
-        Place(gem, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f));
-        Image(gem, GemColor, 28f);
+        Place(gem, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(110f, 110f));
+        Icon(gem, UIIcons.Gem);
         var text = Label(counter.Transform, "Scores Text", "0", 84f, Ink);
         var textRect = RectTransform.Of(text.SceneObject);
         textRect.anchorMin = new Vector2(0.4f, 0f);
@@ -135,14 +148,18 @@ public static class PanelBuilder
         return (panel, view);
     }
 
+    /// <summary>
+    /// One key slot: the hollow key while the key is missing, the gold key growing over it once
+    /// found. The two differ in shape (outline and filled), so the slot reads without its colour.
+    /// </summary>
     private static MonoPanelProgress.KeyIndicator KeySlot(Transform row, int index)
     {
         var slot = Child(row, "Key Slot " + (index + 1));
         Place(slot, new Vector2(0f, 0.5f), new Vector2(index * KeySlotSpacing, 0f), new Vector2(KeySlotSize, KeySlotSize));
-        var empty = Image(slot, SlotColor, 32f);
+        var empty = Icon(slot, UIIcons.KeyOutline);
         var key = Child(slot.Transform, "Key");
-        Place(key, Center, Vector2.Zero, new Vector2(KeySlotSize * 0.8f, KeySlotSize * 0.8f));
-        var lit = Image(key, KeyColor, 26f);
+        Stretch(key);
+        var lit = Icon(key, UIIcons.Key);
         key.Transform.LocalScale = Vector3.Zero;
         return new MonoPanelProgress.KeyIndicator { imageKey = lit, imageKeyEmpty = empty };
     }
@@ -172,22 +189,21 @@ public static class PanelBuilder
 
     private static (MonoPanel, MonoPanelFailed) Failed(Transform canvas)
     {
-        var (panel, restart) = Dialog(canvas, "Panel Level Failed", "Level failed", "Give it another try", "Button Restart", "RESTART", RestartColor,
+        var (panel, restart, card, line) = Dialog(canvas, "Panel Level Failed", "Level failed", "Give it another try", "Button Restart", "RESTART", RestartColor,
             PanelTexts.FailedTitle, PanelTexts.FailedLine, PanelTexts.Restart);
-        // Every death of the character fails the level in the same frame, so the failure panel's
-        // show carries the death sound; the character's clips then need no sound pool to play.
-        panel.customAudioOnShow = true;
-        panel.audioOnShow.clip = SoundBank.Get(SoundBank.Death);
-        panel.audioOnShow.volume = 0.9f;
+        // Why, between the title and the line: filled in from the level each time the panel opens.
+        RectTransform.Of(line.SceneObject).anchoredPosition = new Vector2(0f, -380f);
+        var reason = Text(card, "Reason", "", 56f, Ink, Top, new Vector2(0f, -270f), new Vector2(800f, 80f));
         var view = panel.SceneObject.AddComponent<MonoPanelFailed>();
         view.panel = panel;
         view.buttonRestart = restart;
+        view.textReason = reason;
         return (panel, view);
     }
 
     private static (MonoPanel, MonoPanelWin) Win(Transform canvas)
     {
-        var (panel, next) = Dialog(canvas, "Panel Level Win", "Level complete!", "Every key found", "Button Continue", "CONTINUE", ContinueColor,
+        var (panel, next, _, _) = Dialog(canvas, "Panel Level Win", "Level complete!", "Every key found", "Button Continue", "CONTINUE", ContinueColor,
             PanelTexts.WinTitle, PanelTexts.WinLine, PanelTexts.Continue);
         var view = panel.SceneObject.AddComponent<MonoPanelWin>();
         view.panel = panel;
@@ -196,7 +212,7 @@ public static class PanelBuilder
     }
 
     /// <summary>A shaded panel with a card in the middle: a title, a line below it and one button, each text under its key.</summary>
-    private static (MonoPanel, Button) Dialog(Transform canvas, string name, string title, string line, string buttonName, string caption, Color buttonColor,
+    private static (MonoPanel Panel, Button Button, Transform Card, TextLabel Line) Dialog(Transform canvas, string name, string title, string line, string buttonName, string caption, Color buttonColor,
         string titleKey, string lineKey, string captionKey)
     {
         var (panel, content) = Panel(canvas, name, PanelClips.PopIn(true), PanelClips.PopOut(true), shade: true);
@@ -205,9 +221,10 @@ public static class PanelBuilder
         Image(card, CardColor, 64f, catchesPointer: true);
 
         Text(card.Transform, "Title", title, 100f, Ink, Top, new Vector2(0f, -110f), new Vector2(800f, 140f)).Localized(titleKey);
-        Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f)).Localized(lineKey);
+        var lineLabel = Text(card.Transform, "Line", line, 52f, Ink.WithAlpha(0.75f), Top, new Vector2(0f, -290f), new Vector2(800f, 80f)).Localized(lineKey);
 
         var button = Button(card.Transform, buttonName, caption, buttonColor, Bottom, new Vector2(0f, 190f)).Localized(captionKey);
-        return (panel, button);
+        button.submitDefault = true;
+        return (panel, button, card.Transform, lineLabel);
     }
 }

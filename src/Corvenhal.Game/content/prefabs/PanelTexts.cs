@@ -56,13 +56,14 @@ public static class PanelTexts
         return button;
     }
 
-    /// <summary>Takes the level label's format from the key.</summary>
-    public static MonoLevelLabel Localized(this MonoLevelLabel levelLabel, string key)
+    /// <summary>Takes the level label's formats from the keys: the number alone, and the number with the level's name.</summary>
+    public static MonoLevelLabel Localized(this MonoLevelLabel levelLabel, string key, string titleKey = "")
     {
         ArgumentNullException.ThrowIfNull(levelLabel);
         var localized = levelLabel.SceneObject.AddComponent<LocalizedLevelLabel>();
         localized.levelLabel = levelLabel;
         localized.LocalizationKey = key;
+        localized.TitleLocalizationKey = titleKey;
         return levelLabel;
     }
 }

@@ -53,42 +53,9 @@ public static class TrapBuilders
         var t = root.Transform;
         var cage = root.AddComponent<MonoCage>();
         cage.fallHeight = placement.FallHeight;
-
-        var marker = Parts.Group(scene, "Marker", t);
-        Parts.Mesh(scene, "Plate", marker.Transform, PrimitiveMeshes.Box, HazardYellow, V(0, 0.02f, 0), V(1.9f, 0.04f, 1.9f));
-        for (int i = 0; i < 4; i++)
-        {
-            Parts.Mesh(scene, "Stripe " + (i + 1), marker.Transform, PrimitiveMeshes.Box, HazardDark,
-                V((i - 1.5f) * 0.42f, 0.045f, 0), V(0.2f, 0.02f, 1.7f));
-        }
-
-        // Front (towards the camera), left, right, back, then the roof.
-        var walls = new (string Name, Vector3 Position, float Yaw)[]
-        {
-            ("Wall Front", V(0, 0, -CageHalf), 0f),
-            ("Wall Left", V(-CageHalf, 0, 0), 90f),
-            ("Wall Right", V(CageHalf, 0, 0), 90f),
-            ("Wall Back", V(0, 0, CageHalf), 0f),
-        };
-        int n = 0;
-        foreach (var (name, position, yaw) in walls)
-        {
-            var wall = Wall(scene, t, name, position, yaw);
-            cage.elements.Add(Piece<MonoCage.Element>(scene, t, wall, position, placement, n++));
-        }
-        var roof = Parts.Group(scene, "Roof", t, V(0, CageHeight, 0));
-        Parts.Mesh(scene, "Lid", roof.Transform, PrimitiveMeshes.Box, HazardRed, V(0, 0.05f, 0), V(2f * CageHalf + 0.16f, 0.1f, 2f * CageHalf + 0.16f));
-        Parts.Mesh(scene, "Ring", roof.Transform, PrimitiveMeshes.Torus, HazardYellow, V(0, 0.22f, 0), Parts.Uniform(0.4f));
-        cage.elements.Add(Piece<MonoCage.Element>(scene, t, roof, V(0, CageHeight, 0), placement, n));
-
-        var idle = AnimationClip.Build("Cage Idle", 1.2f, WrapMode.Loop)
-            .UniformScale("Marker", CurveShapes.Smooth((0, 1f), (0.6f, 1.05f), (1.2f, 1f)));
-        var onEnter = AnimationClip.Build("Cage Enter", 0.4f, WrapMode.ClampForever)
-            .UniformScale("Marker", CurveShapes.Smooth((0, 1f), (0.12f, 1.25f), (0.4f, 1.1f)));
-        var player = root.AddComponent<AnimationPlayer>();
-        player.AddClip(idle);
-        player.AddClip(onEnter);
-        player.clip = idle;
+        Marker(scene, t);
+        cage.elements.AddRange(CagePieces(scene, t, placement));
+        var (player, idle, onEnter) = MarkerClips(root);
         cage.animPlayer = player;
         cage.animIdle = idle;
         cage.animOnEnter = onEnter;
@@ -100,28 +67,77 @@ public static class TrapBuilders
         return new CageParts(root, cage, zone, player, idle, onEnter, vcam);
     }
 
+    /// <summary>The striped plate on the floor that shows where the cage will drop.</summary>
+    private static void Marker(Scene scene, Transform t)
+    {
+        var marker = BuilderKit.Group(scene, "Marker", t);
+        BuilderKit.Mesh(scene, "Plate", marker.Transform, PrimitiveMeshes.Box, HazardYellow, V(0, 0.02f, 0), V(1.9f, 0.04f, 1.9f));
+        for (int i = 0; i < 4; i++)
+        {
+            BuilderKit.Mesh(scene, "Stripe " + (i + 1), marker.Transform, PrimitiveMeshes.Box, HazardDark,
+                V((i - 1.5f) * 0.42f, 0.045f, 0), V(0.2f, 0.02f, 1.7f));
+        }
+    }
+
+    /// <summary>The four walls, front (towards the camera), left, right and back, then the roof, each a falling piece.</summary>
+    private static List<MonoCage.Element> CagePieces(Scene scene, Transform t, Placement placement)
+    {
+        var walls = new (string Name, Vector3 Position, float Yaw)[]
+        {
+            ("Wall Front", V(0, 0, -CageHalf), 0f),
+            ("Wall Left", V(-CageHalf, 0, 0), 90f),
+            ("Wall Right", V(CageHalf, 0, 0), 90f),
+            ("Wall Back", V(0, 0, CageHalf), 0f),
+        };
+        var pieces = new List<MonoCage.Element>();
+        foreach (var (name, position, yaw) in walls)
+        {
+            var wall = Wall(scene, t, name, position, yaw);
+            pieces.Add(Piece<MonoCage.Element>(scene, t, wall, position, placement, pieces.Count));
+        }
+        var roof = BuilderKit.Group(scene, "Roof", t, V(0, CageHeight, 0));
+        BuilderKit.Mesh(scene, "Lid", roof.Transform, PrimitiveMeshes.Box, HazardRed, V(0, 0.05f, 0), V(2f * CageHalf + 0.16f, 0.1f, 2f * CageHalf + 0.16f));
+        BuilderKit.Mesh(scene, "Ring", roof.Transform, PrimitiveMeshes.Torus, HazardYellow, V(0, 0.22f, 0), BuilderKit.Uniform(0.4f));
+        pieces.Add(Piece<MonoCage.Element>(scene, t, roof, V(0, CageHeight, 0), placement, pieces.Count));
+        return pieces;
+    }
+
+    /// <summary>The marker breathes while it waits and swells as the character steps on it.</summary>
+    private static (AnimationPlayer Player, AnimationClip Idle, AnimationClip OnEnter) MarkerClips(SceneObject root)
+    {
+        var idle = AnimationClip.Build("Cage Idle", 1.2f, WrapMode.Loop)
+            .UniformScale("Marker", CurveShapes.Smooth((0, 1f), (0.6f, 1.05f), (1.2f, 1f)));
+        var onEnter = AnimationClip.Build("Cage Enter", 0.4f, WrapMode.ClampForever)
+            .UniformScale("Marker", CurveShapes.Smooth((0, 1f), (0.12f, 1.25f), (0.4f, 1.1f)));
+        var player = root.AddComponent<AnimationPlayer>();
+        player.AddClip(idle);
+        player.AddClip(onEnter);
+        player.clip = idle;
+        return (player, idle, onEnter);
+    }
+
     public static GraveParts Grave(Scene scene, Transform parent, Placement placement)
     {
         ArgumentNullException.ThrowIfNull(placement);
         var marker = Placed(scene, "Grave Marker", parent, placement);
-        Parts.Mesh(scene, "Earth", marker.Transform, PrimitiveMeshes.Cylinder, HazardDark, V(0, 0.02f, 0), V(1.8f, 0.04f, 1.8f));
-        Parts.Mesh(scene, "Ring", marker.Transform, PrimitiveMeshes.Torus, HazardYellow, V(0, 0.05f, 0), V(1.9f, 0.4f, 1.9f));
+        BuilderKit.Mesh(scene, "Earth", marker.Transform, PrimitiveMeshes.Cylinder, HazardDark, V(0, 0.02f, 0), V(1.8f, 0.04f, 1.8f));
+        BuilderKit.Mesh(scene, "Ring", marker.Transform, PrimitiveMeshes.Torus, HazardYellow, V(0, 0.05f, 0), V(1.9f, 0.4f, 1.9f));
 
         var root = Placed(scene, "Grave", parent, placement);
         var t = root.Transform;
         var grave = root.AddComponent<MonoGrave>();
         grave.fallHeight = placement.FallHeight;
-        grave.pointToFall = Parts.Group(scene, "Point To Fall", t).Transform;
+        grave.pointToFall = BuilderKit.Group(scene, "Point To Fall", t).Transform;
 
-        var mound = Parts.Group(scene, "Mound", t, V(0, 0, 0.1f));
-        Parts.Mesh(scene, "Soil", mound.Transform, PrimitiveMeshes.Sphere, HazardDark, V(0, 0.1f, 0), V(1.1f, 0.4f, 1.7f));
-        var slab = Parts.Group(scene, "Slab", t, V(0, 0.3f, 0.1f));
-        Parts.Mesh(scene, "Lid", slab.Transform, PrimitiveMeshes.Box, HazardOrange, Vector3.Zero, V(0.9f, 0.16f, 1.5f));
-        Parts.Mesh(scene, "Band", slab.Transform, PrimitiveMeshes.Box, HazardYellow, V(0, 0.09f, 0), V(0.92f, 0.03f, 0.2f));
-        var headstone = Parts.Group(scene, "Headstone", t, V(0, 0, 0.95f));
-        Parts.Mesh(scene, "Stone", headstone.Transform, PrimitiveMeshes.Box, HazardRed, V(0, 0.55f, 0), V(0.8f, 1.1f, 0.2f));
-        Parts.Mesh(scene, "Top", headstone.Transform, PrimitiveMeshes.Cylinder, HazardRed, V(0, 1.1f, 0), V(0.8f, 0.2f, 0.8f), V(90, 0, 0));
-        Parts.Mesh(scene, "Mark", headstone.Transform, PrimitiveMeshes.Box, HazardYellow, V(0, 0.7f, -0.11f), V(0.12f, 0.45f, 0.02f));
+        var mound = BuilderKit.Group(scene, "Mound", t, V(0, 0, 0.1f));
+        BuilderKit.Mesh(scene, "Soil", mound.Transform, PrimitiveMeshes.Sphere, HazardDark, V(0, 0.1f, 0), V(1.1f, 0.4f, 1.7f));
+        var slab = BuilderKit.Group(scene, "Slab", t, V(0, 0.3f, 0.1f));
+        BuilderKit.Mesh(scene, "Lid", slab.Transform, PrimitiveMeshes.Box, HazardOrange, Vector3.Zero, V(0.9f, 0.16f, 1.5f));
+        BuilderKit.Mesh(scene, "Band", slab.Transform, PrimitiveMeshes.Box, HazardYellow, V(0, 0.09f, 0), V(0.92f, 0.03f, 0.2f));
+        var headstone = BuilderKit.Group(scene, "Headstone", t, V(0, 0, 0.95f));
+        BuilderKit.Mesh(scene, "Stone", headstone.Transform, PrimitiveMeshes.Box, HazardRed, V(0, 0.55f, 0), V(0.8f, 1.1f, 0.2f));
+        BuilderKit.Mesh(scene, "Top", headstone.Transform, PrimitiveMeshes.Cylinder, HazardRed, V(0, 1.1f, 0), V(0.8f, 0.2f, 0.8f), V(90, 0, 0));
+        BuilderKit.Mesh(scene, "Mark", headstone.Transform, PrimitiveMeshes.Box, HazardYellow, V(0, 0.7f, -0.11f), V(0.12f, 0.45f, 0.02f));
 
         int n = 0;
         foreach (var view in new[] { mound, slab, headstone })
@@ -134,7 +150,7 @@ public static class TrapBuilders
 
     private static SceneObject Placed(Scene scene, string name, Transform parent, Placement placement)
     {
-        var obj = Parts.Group(scene, name, parent);
+        var obj = BuilderKit.Group(scene, name, parent);
         obj.Transform.Position = LevelRoute.ToWorld(placement.Position);
         obj.Transform.EulerAngles = V(0, placement.Turn, 0);
         return obj;
@@ -142,7 +158,7 @@ public static class TrapBuilders
 
     private static BoxCollider Zone(SceneObject root)
     {
-        root.Layer = PhysicsLayers.RequireLayer("Hazard");
+        root.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
         var zone = root.AddComponent<BoxCollider>();
         zone.isTrigger = true;
         zone.center = V(0, ZoneHeight * 0.5f, 0);
@@ -153,16 +169,16 @@ public static class TrapBuilders
     /// <summary>A wall of bars between two rails, lying in its local x-y plane.</summary>
     private static SceneObject Wall(Scene scene, Transform cage, string name, Vector3 position, float yaw)
     {
-        var wall = Parts.Group(scene, name, cage, position);
+        var wall = BuilderKit.Group(scene, name, cage, position);
         wall.Transform.LocalEulerAngles = V(0, yaw, 0);
         var w = wall.Transform;
         float width = 2f * CageHalf;
-        Parts.Mesh(scene, "Rail Low", w, PrimitiveMeshes.Box, HazardRed, V(0, 0.06f, 0), V(width + 0.12f, 0.12f, 0.12f));
-        Parts.Mesh(scene, "Rail High", w, PrimitiveMeshes.Box, HazardRed, V(0, CageHeight - 0.06f, 0), V(width + 0.12f, 0.12f, 0.12f));
+        BuilderKit.Mesh(scene, "Rail Low", w, PrimitiveMeshes.Box, HazardRed, V(0, 0.06f, 0), V(width + 0.12f, 0.12f, 0.12f));
+        BuilderKit.Mesh(scene, "Rail High", w, PrimitiveMeshes.Box, HazardRed, V(0, CageHeight - 0.06f, 0), V(width + 0.12f, 0.12f, 0.12f));
         for (int i = 0; i < BarsPerWall; i++)
         {
             float x = (i + 0.5f) / BarsPerWall * width - CageHalf;
-            Parts.Mesh(scene, "Bar " + (i + 1), w, PrimitiveMeshes.Cylinder, HazardDark, V(x, CageHeight * 0.5f, 0), V(0.07f, CageHeight, 0.07f));
+            BuilderKit.Mesh(scene, "Bar " + (i + 1), w, PrimitiveMeshes.Cylinder, HazardDark, V(x, CageHeight * 0.5f, 0), V(0.07f, CageHeight, 0.07f));
         }
         return wall;
     }
@@ -188,7 +204,7 @@ public static class TrapBuilders
 
     private static ParticleSystem LandingPuff(Scene scene, Transform parent, Vector3 localPosition, uint seed)
     {
-        var obj = Parts.Group(scene, "Landing Particles", parent, localPosition);
+        var obj = BuilderKit.Group(scene, "Landing Particles", parent, localPosition);
         var p = obj.AddComponent<ParticleSystem>();
         p.duration = 0.2f;
         p.bursts.Add(new ParticleBurst(0f, 16));

@@ -50,6 +50,15 @@ internal static class UIWidgets
         return image;
     }
 
+    /// <summary>A picture filling its rectangle, as painted (white leaves its colours as they are).</summary>
+    public static Image Icon(SceneObject obj, Sprite sprite)
+    {
+        var image = obj.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
     public static TextLabel Label(Transform parent, string name, string text, float fontSize, Color color)
     {
         var obj = Child(parent, name);
@@ -70,7 +79,10 @@ internal static class UIWidgets
         return label;
     }
 
-    /// <summary>A large pill-shaped button with a white caption.</summary>
+    /// <summary>
+    /// A large pill-shaped button with a white caption. Its face lightens under the pointer and
+    /// sinks while held; the button's own rectangle, which catches the pointer, stays put.
+    /// </summary>
     public static Button Button(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position)
     {
         var size = new Vector2(600f, 190f);
@@ -78,9 +90,18 @@ internal static class UIWidgets
         var rect = Place(obj, anchor, position, size);
         rect.pivot = Center;
         rect.anchoredPosition = position;
-        Image(obj, color, size.Y * 0.5f, catchesPointer: true);
+        Image(obj, Color.Clear, 0f, catchesPointer: true);
+        var face = Child(obj.Transform, "Face");
+        Stretch(face);
+        var faceImage = Image(face, color, size.Y * 0.5f);
         var button = obj.AddComponent<Button>();
-        Label(obj.Transform, "Caption", caption, 84f, Color.White);
+        button.targetGraphic = faceImage;
+        button.highlightedTint = new Color(1.12f, 1.12f, 1.12f);
+        button.pressedOffset = new Vector2(0f, -ButtonSink);
+        Label(face.Transform, "Caption", caption, 84f, Color.White);
         return button;
     }
+
+    /// <summary>How far a button's face sinks while held, in canvas units.</summary>
+    public const float ButtonSink = 12f;
 }

@@ -15,6 +15,8 @@ public static class SoundBank
     public const string Win = "win";
     public const string Death = "death";
     public const string Landing = "landing";
+    public const string ButtonPress = "button_press";
+    public const string CageDrop = "cage_drop";
 
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> clips = new(Build);
 
@@ -37,6 +39,8 @@ public static class SoundBank
             [Win] = Sequence(Tone(0.12f, 523f, 523f, Wave.Square, 2f, 0.3f), Tone(0.12f, 659f, 659f, Wave.Square, 2f, 0.3f),
                 Tone(0.12f, 784f, 784f, Wave.Square, 2f, 0.3f), Tone(0.45f, 1046f, 1046f, Wave.Square, 3f, 0.3f)),
             [Death] = Tone(0.6f, 440f, 110f, Wave.Square, decay: 2.5f, volume: 0.35f),
+            [ButtonPress] = Sequence(Tone(0.05f, 520f, 360f, Wave.Square, decay: 8f, volume: 0.3f), Tone(0.12f, 780f, 780f, Wave.Triangle, decay: 6f, volume: 0.4f)),
+            [CageDrop] = Tone(0.5f, 1400f, 260f, Wave.Triangle, decay: 0.8f, volume: 0.35f),
             [Landing] = Mix(Noise(0.3f, 0.08f, decay: 9f, volume: 0.8f, seed: 23), Tone(0.3f, 120f, 60f, decay: 8f, volume: 0.5f)),
         };
         var result = new Dictionary<string, AudioClip>(StringComparer.Ordinal);

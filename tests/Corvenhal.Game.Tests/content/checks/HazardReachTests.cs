@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.checks;
 
@@ -60,7 +61,7 @@ public sealed class HazardReachTests : IDisposable
     {
         var level = With(LevelHazards.None with { MovingObstacles = [Ball(Start.X)] });
         var input = new ScriptedInput();
-        using (var scene = new Scene(new SceneContext { Input = input }))
+        using (var scene = new TestScene(context: new SceneContext { Input = input }))
         {
             GameContent.Build(scene, [level]).Game.Launch();
             var play = new LevelPlay(scene, input);
@@ -71,6 +72,6 @@ public sealed class HazardReachTests : IDisposable
         var report = LevelChecker.Check([level]);
         Assert.False(report.Passed);
         Assert.EndsWith("start: movingObstacles[0] reaches the start", LevelChecker.Row(report.Results[0]), StringComparison.Ordinal);
-        Assert.Equal("1 levels: 0 won with their solution, 1 lost unedited", report.Summary);
+        Assert.Equal("1 levels: 0 won with their solution at every start time, 1 lost unedited", report.Summary);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.True(report.Passed, rows);
         int n = report.Results.Count;
         Assert.True(n >= 8, rows);
-        Assert.Equal($"{n} levels: {n} won with their solution, {n} lost unedited", report.Summary);
+        Assert.Equal($"{n} levels: {n} won with their solution at every start time, {n} lost unedited", report.Summary);
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.Equal((LevelChecker.Outcome.Lost, LevelChecker.Outcome.Lost), (report.Results[0].Unedited, report.Results[0].Solved));
         Assert.Equal(LevelChecker.Outcome.Won, report.Results[1].Unedited);
         Assert.False(report.Passed);
-        Assert.Equal("2 levels: 1 won with their solution, 1 lost unedited", report.Summary);
+        Assert.Equal("2 levels: 1 won with their solution at every start time, 1 lost unedited", report.Summary);
         Assert.StartsWith("FAIL  1  First Steps", LevelChecker.Row(report.Results[0]), StringComparison.Ordinal);
     }
 }

@@ -16,7 +16,7 @@ public sealed class LevelPlayTests
         var indicators = MonoPanelProgress.Default.keys;
 
         s.UntilLevelStarted().DragHandle(0, key.X, key.Y).PressStart();
-        s.RunUntil(() => level.Character.Chest.Chest.CollectedKeys == 1, "key picked up").Frames(40);
+        s.RunUntil(() => level.Character.Chest.MonoChest.CollectedKeys == 1, "key picked up").Frames(40);
 
         Assert.Equal(1f, indicators[0].imageKey.Transform.LocalScale.X, 2);
         Assert.All(indicators.Skip(1), k => Assert.False(k.imageKey.SceneObject.ActiveSelf));
@@ -45,7 +45,7 @@ public sealed class LevelPlayTests
         var second = level.Data.Keys[1];
 
         s.UntilLevelStarted().DragHandle(0, first.X, first.Y).PressStart().RunUntilFailurePanel().Frames(30);
-        Assert.Equal(1, level.Character.Chest.Chest.CollectedKeys);
+        Assert.Equal(1, level.Character.Chest.MonoChest.CollectedKeys);
         Assert.Equal(level.Character.Praying.Name, Playing(level.Character.AnimPlayer));
 
         s.PressRestart();
@@ -54,10 +54,38 @@ public sealed class LevelPlayTests
         s.UntilLevelStarted();
         var point = level.Path.Spline.GetPoint(1);
         Near.Equal(LevelRoute.ToWorld(first, point.Y), point, 0.05f);
-        Assert.Equal(0, level.Character.Chest.Chest.CollectedKeys);
+        Assert.Equal(0, level.Character.Chest.MonoChest.CollectedKeys);
 
         // Only the second handle is left to place: the first stayed where the player put it.
         s.DragHandle(1, second.X, second.Y).PressStart().RunUntilWinPanel();
-        Assert.Equal(2, level.Character.Chest.Chest.CollectedKeys);
+        Assert.Equal(2, level.Character.Chest.MonoChest.CollectedKeys);
+    }
+
+    [Fact]
+    public void Treasure_picked_up_on_the_way_scores_and_the_counter_counts_it_until_a_restart_clears_it()
+    {
+        using var s = new LevelSession(startLevel: 4);
+        var chest = s.Built.Character.Chest.MonoChest;
+        var counter = MonoPanelProgress.Default;
+        var treasure = s.Built.Data.Treasure;
+        var seen = new List<string>();
+
+        // Through the two side gems; the path's middle then crosses the gem at the centre.
+        s.UntilLevelStarted().DragHandle(0, treasure[1].X, treasure[1].Y).DragHandle(1, treasure[0].X, treasure[0].Y).PressStart();
+        s.RunUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != counter.textScoresCounter.text) seen.Add(counter.textScoresCounter.text);
+            return LevelSession.State == MonoUI.State.Failed;
+        }, "failure panel");
+        s.Frames(70);
+
+        Assert.Equal(3, chest.Coins);
+        Assert.Equal(3 * MonoChest.ScoresPerCoin, DataGameMain.Default.Scores);
+        Assert.Equal("3", counter.textScoresCounter.text);
+        Assert.Equal(["0", "1", "2", "3"], seen);
+
+        s.PressRestart().Frames(70);
+        Assert.Equal(0, DataGameMain.Default.Scores);
+        Assert.Equal("0", counter.textScoresCounter.text);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.prefabs;
 
@@ -11,7 +12,7 @@ public sealed class BossBuildersTests
     [Fact]
     public void The_boss_is_built_wired_to_its_route_buttons_and_hidden_cage_and_every_clip_moves_real_joints()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var parent = scene.CreateObject("Level").Transform;
         var boss = BossBuilders.Build(scene, parent, new BossPlacement(Route, [new(0, 3), new(0, 7)], 2.5f, 0.75f));
         var c = boss.Controller;
@@ -51,7 +52,7 @@ public sealed class BossBuildersTests
     [InlineData(2, float.NaN)]
     public void A_boss_without_way_points_or_with_no_speed_is_refused(int wayPoints, float speed)
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var placement = new BossPlacement(Route[..wayPoints], [], speed, 1f);
 
         Assert.Throws<ArgumentException>(() => BossBuilders.Build(scene, scene.CreateObject("Level").Transform, placement));

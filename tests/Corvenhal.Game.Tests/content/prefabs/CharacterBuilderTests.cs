@@ -1,11 +1,12 @@
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.prefabs;
 
 public sealed class CharacterBuilderTests : IDisposable
 {
-    private readonly Scene scene = new(new SceneContext { Platform = new HeadlessPlatform() });
+    private readonly TestScene scene = new(context: new SceneContext { Platform = new HeadlessPlatform() });
 
     public void Dispose() => scene.Dispose();
 

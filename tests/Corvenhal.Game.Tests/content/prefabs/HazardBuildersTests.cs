@@ -1,19 +1,20 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.prefabs;
 
 public sealed class HazardBuildersTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly TestScene scene = new();
 
     public void Dispose() => scene.Dispose();
 
     private static void Deadly(Collider collider, MonoObstacle obstacle)
     {
         Assert.True(collider.isTrigger);
-        Assert.Equal(PhysicsLayers.RequireLayer("Hazard"), collider.SceneObject.Layer);
+        Assert.Equal(PhysicsLayers.RequireLayer("Hazard"), collider.SceneObject.PhysicsLayer);
         // Contacts reach handlers on the collider's own object only.
         Assert.Same(collider.SceneObject, obstacle.SceneObject);
     }

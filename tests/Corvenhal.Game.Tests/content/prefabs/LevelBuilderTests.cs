@@ -1,13 +1,14 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
+using Corvenhal.Testing;
 
 namespace Corvenhal.Game.Tests.content.prefabs;
 
 public sealed class LevelBuilderTests : IDisposable
 {
     private static readonly IReadOnlyList<LevelData> Levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
-    private readonly Scene scene = new(new SceneContext { Platform = new HeadlessPlatform() });
+    private readonly TestScene scene = new(context: new SceneContext { Platform = new HeadlessPlatform() });
 
     public void Dispose() => scene.Dispose();
 
@@ -72,15 +73,15 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Equal(level.Gate.KeyHoles, built.Gate.KeyHoles.Count);
         Assert.Equal(level.Path.Points.Count, built.Path.Spline.PointCount);
         Assert.Same(built.Path.Spline, built.Character.Follower.Spline);
-        Assert.Equal(PhysicsLayers.RequireLayer("Spline Points"), built.HandleTemplate.Root.Layer);
+        Assert.Equal(PhysicsLayers.RequireLayer("Spline Points"), built.HandleTemplate.Root.PhysicsLayer);
         Assert.False(built.HandleTemplate.Root.ActiveSelf);
         var floorTiles = built.Holders[0];
         Assert.Equal(level.Floor.Count, floorTiles.ChildCount);
-        Assert.All(floorTiles.Children, t => Assert.Equal(PhysicsLayers.RequireLayer("Floor"), t.SceneObject.Layer));
+        Assert.All(floorTiles.Children, t => Assert.Equal(PhysicsLayers.RequireLayer("Floor"), t.SceneObject.PhysicsLayer));
         Assert.All(built.Keys.Concat(built.Treasure), c => Assert.True(c.Collider.isTrigger));
         Assert.All(built.Keys, c => Assert.Equal(MonoCollectable.Type.Key, c.Collectable.type));
         Assert.All(built.Treasure, c => Assert.Same(c.PickUpParticles, c.Collectable.particlesOnPickUp));
-        Assert.Same(built.Character.Chest.Idle, built.Character.Chest.Chest.animIdle);
+        Assert.Same(built.Character.Chest.Idle, built.Character.Chest.MonoChest.animIdle);
         Assert.False(built.Gate.VcamOnOpen.SceneObject.ActiveSelf);
     }
 
@@ -95,7 +96,7 @@ public sealed class LevelBuilderTests : IDisposable
         foreach (var clip in clips)
         {
             model.Play(clip);
-            for (int i = 0; i < 20; i++) scene.Step(1f / 60f);
+            scene.Frames(20);
             poses.Add(Pose(model.Transform));
         }
         for (int a = 0; a < poses.Count; a++)

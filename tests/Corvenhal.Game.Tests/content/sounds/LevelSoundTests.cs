@@ -14,7 +14,7 @@ public sealed class LevelSoundTests
         var heard = new HeardSounds();
 
         s.UntilLevelStarted().DragHandle(0, key.X, key.Y).PressStart();
-        s.RunUntil(heard.While(() => level.Character.Chest.Chest.CollectedKeys == 1), "key picked up");
+        s.RunUntil(heard.While(() => level.Character.Chest.MonoChest.CollectedKeys == 1), "key picked up");
         Assert.True(HeardSounds.IsPlaying(SoundBank.Key), "the key sound starts with the pick-up");
         Assert.Equal([SoundBank.Key], heard.Started);
 
@@ -39,7 +39,7 @@ public sealed class LevelSoundTests
 
         using var s = new LevelSession(startLevel: number);
         var gem = s.Built.Data.Treasure[0];
-        var coins = s.Built.Character.Chest.Chest;
+        var coins = s.Built.Character.Chest.MonoChest;
         s.UntilLevelStarted().DragHandle(0, gem.X, gem.Y).PressStart();
         s.RunUntil(() => coins.Coins == 1, "treasure picked up");
         Assert.True(HeardSounds.IsPlaying(SoundBank.PickUp), "the chime starts with the pick-up");
@@ -53,14 +53,14 @@ public sealed class LevelSoundTests
         var death = s.Built.Character.DeathParticles;
 
         // Straight to the gate without the key: no key hole fills, the gate stays shut, the character dies.
-        s.UntilLevelStarted().PressStart().RunUntil(heard.While(() => LevelSession.State == MonoUI.State.Failed), "failure panel");
-        Assert.True(HeardSounds.IsPlaying(SoundBank.Death), "the death sounds as the failure panel shows");
-        s.RunUntil(() => death.IsEmitting, "death wisps").Frames(90);
+        var character = s.Built.Character.Character;
+        s.UntilLevelStarted().PressStart().RunUntil(heard.While(() => character.Killed), "death");
+        Assert.True(HeardSounds.IsPlaying(SoundBank.Death), "the death sounds as the character dies");
+        s.RunUntil(() => death.IsEmitting, "death wisps").RunUntilFailurePanel().Frames(90);
         heard.Listen();
         Assert.Equal([SoundBank.Death], heard.Started);
 
-        s.PressRestart().UntilLevelStarted().PressStart().RunUntilFailurePanel();
-        heard.Listen();
+        s.PressRestart().UntilLevelStarted().PressStart().RunUntil(heard.While(() => LevelSession.State == MonoUI.State.Failed), "failure panel");
         Assert.Equal([SoundBank.Death, SoundBank.Death], heard.Started);
     }
 }

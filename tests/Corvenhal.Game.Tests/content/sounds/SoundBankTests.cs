@@ -30,7 +30,7 @@ public sealed class SoundBankTests
     public void The_bank_is_made_once_and_an_unknown_name_fails()
     {
         Assert.Same(SoundBank.Get(SoundBank.Win), SoundBank.Get(SoundBank.Win));
-        Assert.Equal(9, SoundBank.Clips.Count);
+        Assert.Equal(11, SoundBank.Clips.Count);
         Assert.Throws<KeyNotFoundException>(() => SoundBank.Get("kazoo"));
     }
 }

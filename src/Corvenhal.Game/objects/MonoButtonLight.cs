@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Numerics;
+using Corvenhal.Engine;
+
+namespace Corvenhal.Source;
+
+/// <summary>
+/// Shows that a floor button is down: its cap lights in the cage's colour, with a click and a
+/// burst, from the press until the next restart; a beam shoots up from it to the sky the boss's
+/// cage comes down from, so the cage's drop follows visibly from the presses.
+/// </summary>
+public sealed class MonoButtonLight : SceneComponent, IResetable
+{
+    private const float BeamRiseSeconds = 0.2f;
+    private const float BeamFadeSeconds = 0.6f;
+
+    public MonoButton button = null!;
+    public MeshRenderer cap = null!;
+    public Material idleMaterial = null!;
+    public Material pressedMaterial = null!;
+    public AudioPlayData audioOnPress = new();
+    public ParticleSystem? particlesOnPress;
+
+    /// <summary>The beam's pivot at the button's foot; its local scale is (width, height, width). Hidden but for the moment after a press.</summary>
+    public Transform? beam;
+    public float beamWidth = 0.3f;
+    public float beamHeight = 14f;
+
+    /// <summary>The cap shows the pressed look.</summary>
+    public bool Lit => cap.material == pressedMaterial;
+
+    public override void Setup() => button.OnButtonPressed += HandlePressed;
+
+    public void HandlePressed()
+    {
+        cap.material = pressedMaterial;
+        if (audioOnPress.clip is not null) audioOnPress.Play(ProcessorSoundPool.PoolLevel.GameLevel);
+        particlesOnPress?.Play();
+        if (beam is not null)
+        {
+            StopAllRoutines();
+            StartRoutine(Beam(beam));
+        }
+    }
+
+    public void ResetOnRestart()
+    {
+        cap.material = idleMaterial;
+        StopAllRoutines();
+        if (beam is null) return;
+        beam.KillTweens();
+        beam.SceneObject.SetActive(false);
+    }
+
+    public void ResetOnGameEnd()
+    {
+    }
+
+    private IEnumerator Beam(Transform pivot)
+    {
+        pivot.KillTweens();
+        pivot.LocalScale = new Vector3(beamWidth, 0.01f, beamWidth);
+        pivot.SceneObject.SetActive(true);
+        pivot.TweenScale(new Vector3(beamWidth, beamHeight, beamWidth), BeamRiseSeconds).SetEase(Ease.Linear);
+        yield return new WaitForSeconds(BeamRiseSeconds);
+        pivot.TweenScale(new Vector3(0f, beamHeight, 0f), BeamFadeSeconds);
+        yield return new WaitForSeconds(BeamFadeSeconds);
+        pivot.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (button is not null) button.OnButtonPressed -= HandlePressed;
+    }
+}
