@@ -17,6 +17,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly GlProgram lit = new(Shaders.LitVertex, Shaders.LitFragment);
     private readonly ShadowRenderer? shadowMaps;
     private readonly StillWorldCache? cache;
+    private readonly SkyBackdrop backdrop = new();
     private readonly MeshCache meshes = new();
     private readonly RendererTracker tracker = new();
     private readonly DrawBuckets stillBuckets = new();
@@ -147,10 +148,13 @@ public sealed class WorldRenderer : IDisposable
         // A camera that moves makes a new picture every frame: drawing it whole is cheaper.
         if (cache is null || prepared != previous)
         {
-            SkyPainter.Paint(settings.Sky, width, height);
+            SkyBackdrop.ClearForWorld();
             BeginWorld();
             DrawLit(stillBuckets, StillStrips, frustum, viewProjection, light, shadows, movingShadows);
-            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows);
+            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows, Layer.Opaque);
+            backdrop.DrawBehind(settings.Sky, height);
+            BeginWorld();
+            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows, Layer.SeeThrough);
         }
         else
         {
@@ -279,9 +283,9 @@ public sealed class WorldRenderer : IDisposable
     private void BuildCache(SkyMaterial sky, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight? light, bool shadows)
     {
         cache!.Begin(prepared.Width, prepared.Height);
-        SkyPainter.Paint(sky, prepared.Width, prepared.Height);
         BeginWorld();
         DrawLit(stillBuckets, StillStrips, frustum, viewProjection, light, shadows, movingShadows: false);
+        backdrop.DrawBehind(sky, prepared.Height);
         Rlgl.DisableDepthTest();
         GlConvention.EndWorld();
         cache.End();
@@ -363,8 +367,18 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    /// <summary>Which surfaces a pass draws: see-through ones go after the sky, as they blend with it.</summary>
+    private enum Layer
+    {
+        All,
+        Opaque,
+        SeeThrough,
+    }
+
+    private static bool InLayer(Layer layer, float alpha) => layer == Layer.All || (alpha < 1f) == (layer == Layer.SeeThrough);
+
     private void DrawLit(DrawBuckets? buckets, ReadOnlySpan<SplineRenderer> strips, Frustum frustum, Matrix4x4 viewProjection,
-        DirectionalLight? light, bool shadows, bool movingShadows)
+        DirectionalLight? light, bool shadows, bool movingShadows, Layer layer = Layer.All)
     {
         lit.Use();
         GlProgram.Set(litViewProjection, viewProjection);
@@ -374,12 +388,12 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; buckets is not null && i < buckets.Count; i++)
         {
             var b = buckets[i];
-            if (b.Count == 0) continue;
+            if (b.Count == 0 || !InLayer(layer, b.Material.Color.A)) continue;
             SetMaterial(b.Material.Color, b.Material.Emission, b.Material.Unlit, shadows && b.ReceiveShadows);
             meshes.Get(b.Mesh).DrawInstanced(b.Instances);
             DrawCalls++;
         }
-        DrawStrips(strips, frustum, shadows);
+        DrawStrips(strips, frustum, shadows, layer);
         if (shadows) UnbindShadows();
         Rlgl.DisableShader();
     }
@@ -502,12 +516,12 @@ public sealed class WorldRenderer : IDisposable
         return frustum.Intersects(bounds);
     }
 
-    private void DrawStrips(ReadOnlySpan<SplineRenderer> strips, Frustum frustum, bool shadows)
+    private void DrawStrips(ReadOnlySpan<SplineRenderer> strips, Frustum frustum, bool shadows, Layer layer)
     {
         for (int i = 0; i < strips.Length; i++)
         {
             var strip = strips[i];
-            if (!strip.IsDrawn || !frustum.Intersects(strip.WorldBounds)) continue;
+            if (!strip.IsDrawn || !InLayer(layer, strip.Color.A) || !frustum.Intersects(strip.WorldBounds)) continue;
             SetMaterial(strip.Color, Engine.Color.Black, false, shadows);
             single[0] = strip.Transform.LocalToWorld;
             if (!stripInstances.TryGetValue(strip, out var instances))
@@ -552,6 +566,7 @@ public sealed class WorldRenderer : IDisposable
         reachedBuckets.Dispose();
         foreach (var i in stripInstances.Values) i.Dispose();
         cache?.Dispose();
+        backdrop.Dispose();
         shadowMaps?.Dispose();
         lit.Dispose();
     }
