@@ -76,9 +76,18 @@ public static class Launcher
 
         // Every file is read and checked before anything starts: the game never starts half a level.
         // A window opens meanwhile, as the two take about as long; a bad file closes it again.
+        // A run that must know the levels first (a check, a headless run, a chosen level) waits.
         var loading = Task.Run(() => LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
         IReadOnlyList<LevelData> levels = [];
-        if ((options.Headless || options.CheckLevels) && !TryWait(loading, errors, out levels)) return ExitFailure;
+        if (options.Headless || options.CheckLevels || options.Level is not null)
+        {
+            if (!TryWait(loading, errors, out levels)) return ExitFailure;
+            if (options.Level is int level && level > levels.Count)
+            {
+                errors.WriteLine($"Corvenhal: --level {level} is beyond the last level; there are {levels.Count}");
+                return ExitUsage;
+            }
+        }
         if (options.CheckLevels) return CheckLevels(levels, output);
         try
         {

@@ -8,15 +8,15 @@ public sealed class PixelRegions
 {
     public const int Capacity = 8;
 
-    private readonly PixelRect[] rects = new PixelRect[Capacity];
+    private readonly PixelBox[] rects = new PixelBox[Capacity];
 
     public int Count { get; private set; }
 
-    public ReadOnlySpan<PixelRect> Rects => rects.AsSpan(0, Count);
+    public ReadOnlySpan<PixelBox> Rects => rects.AsSpan(0, Count);
 
     public void Clear() => Count = 0;
 
-    public void Add(PixelRect rect)
+    public void Add(PixelBox rect)
     {
         if (rect.IsEmpty) return;
         // A union may reach rectangles the newcomer alone did not: look again until none overlaps.

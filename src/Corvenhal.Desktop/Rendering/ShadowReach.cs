@@ -25,19 +25,19 @@ public static class ShadowReach
         return caster.Encapsulate(end);
     }
 
-    public static PixelRect Of(Bounds caster, Vector3 lightDirection, float floorY, Matrix4x4 viewProjection, int width, int height)
+    public static PixelBox Of(Bounds caster, Vector3 lightDirection, float floorY, Matrix4x4 viewProjection, int width, int height)
     {
-        if (lightDirection.Y > -FlattestLight) return PixelRect.Screen(width, height);
+        if (lightDirection.Y > -FlattestLight) return PixelBox.Screen(width, height);
         return OnScreen(caster, viewProjection, width, height, lightDirection, floorY);
     }
 
     /// <summary>The pixels a box covers on screen, with <see cref="EdgePixels"/> around.</summary>
-    public static PixelRect OnScreen(Bounds box, Matrix4x4 viewProjection, int width, int height) =>
+    public static PixelBox OnScreen(Bounds box, Matrix4x4 viewProjection, int width, int height) =>
         OnScreen(box, viewProjection, width, height, -Vector3.UnitY, float.PositiveInfinity);
 
-    private static PixelRect OnScreen(Bounds box, Matrix4x4 viewProjection, int width, int height, Vector3 lightDirection, float floorY)
+    private static PixelBox OnScreen(Bounds box, Matrix4x4 viewProjection, int width, int height, Vector3 lightDirection, float floorY)
     {
-        var screen = PixelRect.Screen(width, height);
+        var screen = PixelBox.Screen(width, height);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var min = box.Min;
         var max = box.Max;
@@ -58,7 +58,7 @@ public static class ShadowReach
                 maxY = MathF.Max(maxY, y);
             }
         }
-        var reach = new PixelRect(
+        var reach = new PixelBox(
             (int)MathF.Floor(Math.Clamp(minX, -1f, width + 1f)) - EdgePixels,
             (int)MathF.Floor(Math.Clamp(minY, -1f, height + 1f)) - EdgePixels,
             (int)MathF.Ceiling(Math.Clamp(maxX, -1f, width + 1f)) + EdgePixels,

@@ -33,7 +33,7 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts, IconT
     }
 
     /// <summary>Draws the interface last prepared: only within <paramref name="parts"/> (window pixels from the bottom-left) unless that is empty.</summary>
-    public void Draw(ReadOnlySpan<PixelRect> parts = default)
+    public void Draw(ReadOnlySpan<PixelBox> parts = default)
     {
         if (prepared is null) throw new InvalidOperationException("Prepare the interface before drawing it.");
         drawnLook = Look(prepared);
@@ -55,14 +55,14 @@ public sealed unsafe class UiRenderer(FontLibrary fonts, NativeText texts, IconT
     }
 
     /// <summary>The pixels a graphic may paint: its rectangle, and for text a margin of a font size, as glyphs may overhang.</summary>
-    private static PixelRect Reach(Graphic g, UIRect r)
+    private static PixelBox Reach(Graphic g, UIRect r)
     {
         int pad = 2 + (g is TextLabel label ? (int)MathF.Ceiling(label.PixelFontSize) : 0);
-        return new PixelRect((int)MathF.Floor(r.X) - pad, (int)MathF.Floor(r.Y) - pad, (int)MathF.Ceiling(r.X + r.Width) + pad, (int)MathF.Ceiling(r.Y + r.Height) + pad);
+        return new PixelBox((int)MathF.Floor(r.X) - pad, (int)MathF.Floor(r.Y) - pad, (int)MathF.Ceiling(r.X + r.Width) + pad, (int)MathF.Ceiling(r.Y + r.Height) + pad);
     }
 
     /// <summary>Draws the live graphics, or only those that reach into <paramref name="within"/>.</summary>
-    private void DrawGraphics(PixelRect? within)
+    private void DrawGraphics(PixelBox? within)
     {
         int height = preparedHeight;
         var graphics = prepared!.Graphics;

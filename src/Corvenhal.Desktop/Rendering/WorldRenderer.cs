@@ -35,7 +35,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<SplineRenderer> reachedStrips = [];
     private readonly PixelRegions changes = new();
     private readonly PixelRegions redrawn = new();
-    private readonly PixelRect[] lastChanges = new PixelRect[PixelRegions.Capacity];
+    private readonly PixelBox[] lastChanges = new PixelBox[PixelRegions.Capacity];
     private int lastChangeCount;
     private bool lastWasCached;
     private readonly int litViewProjection, litLightViewProjection, litMaterialColor, litEmission, litUnlit,
@@ -185,10 +185,10 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>A part of the screen a frame drawn in parts always draws again (something else draws over it every frame).</summary>
-    public PixelRect? AlwaysRedrawn { get; set; }
+    public PixelBox? AlwaysRedrawn { get; set; }
 
     /// <summary>Where the last partial frame was drawn again; empty after a whole frame.</summary>
-    public ReadOnlySpan<PixelRect> RedrawnRects => redrawn.Rects;
+    public ReadOnlySpan<PixelBox> RedrawnRects => redrawn.Rects;
 
     /// <summary>Pixels drawn again in the last frame, when it was drawn in parts; the whole screen otherwise.</summary>
     public long RedrawnPixels
@@ -330,7 +330,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Shades the reached still surfaces again, in each of <paramref name="regions"/>, or within the scissor already set when there are none.</summary>
-    private void DrawReachedReceivers(ReadOnlySpan<PixelRect> regions, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight light)
+    private void DrawReachedReceivers(ReadOnlySpan<PixelBox> regions, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight light)
     {
         if (shadowRegions.Count == 0) return;
         var strips = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(reachedStrips);

@@ -46,7 +46,7 @@ public sealed class FrameDrawer : IDisposable
     /// A part of the window (pixels from the bottom-left) drawn over after every frame by someone
     /// else, the development overlay: a frame drawn in parts draws it again as well.
     /// </summary>
-    public PixelRect? DrawnOverAfter
+    public PixelBox? DrawnOverAfter
     {
         get => world.AlwaysRedrawn;
         set => world.AlwaysRedrawn = value;

@@ -46,7 +46,7 @@ public sealed unsafe class FrameTimeOverlay : IDisposable
     }
 
     /// <summary>Where it is drawn, in window pixels from the bottom-left corner.</summary>
-    public static PixelRect Area(int windowHeight) => new(4, windowHeight - 30, 384, windowHeight - 4);
+    public static PixelBox Area(int windowHeight) => new(4, windowHeight - 30, 384, windowHeight - 4);
 
     public void Draw(Font font)
     {

@@ -27,6 +27,7 @@ public sealed class WindowHost : IDisposable
     public const int WarmUpFrames = 240;
 
     private readonly HostOptions options;
+    private readonly GameWindow window;
     private readonly WindowPlatform platform;
     private readonly HostKeys keys;
     private readonly FontLibrary fonts;
@@ -35,15 +36,19 @@ public sealed class WindowHost : IDisposable
     private readonly Scene scene;
     private readonly IAudioBackend audio;
     private readonly IAnalytics analytics;
-    private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
+    private readonly ShellScreenOpener opener;
     private readonly RunInput input;
     private readonly CursorPresenter cursor;
+    private readonly ShellSettings settings;
+    private readonly Action<ShellSettings> applySettings;
     private readonly FirstUseWarmer warmer;
+    private FrameDrawer drawer;
 
-    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
+    private WindowHost(HostOptions options, GameWindow window, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
     {
         this.options = options;
+        this.window = window;
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
         if (recording is not null) FitWindow(recording.Header);
         input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
@@ -64,22 +69,29 @@ public sealed class WindowHost : IDisposable
             scene.CreateObject("View Watcher").AddComponent<ViewWatcher>().content = content;
             scene.CreateObject("Handle Watcher").AddComponent<HandleWatcher>();
         }
-        drawer = new FrameDrawer(fonts, texts, options.Shadows, stillCache: !options.RedrawAll);
+        settings = content.Shell.Settings;
+        opener = new ShellScreenOpener(options.Open, content.Shell.Shell);
+        drawer = NewDrawer();
+        applySettings = ApplySettings;
+        settings.Changed += applySettings;
+        window.SetFullscreen(settings.Fullscreen);
         cursor = new CursorPresenter(options.Development);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
 
+    /// <summary>--no-shadows wins over the setting for the run.</summary>
+    private bool DrawShadows => options.Shadows && settings.Shadows;
+
     /// <summary>Opens the window while the levels are still being read, then runs the game on them.</summary>
     public static int Run(HostOptions options, string dataDir, Task<IReadOnlyList<LevelData>> loading, InputRecording? recording, TextWriter output, TextWriter errors)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        OpenWindow(options);
+        var window = GameWindow.Open(options);
         if (!Launcher.TryWait(loading, errors, out var levels))
         {
             Raylib.CloseWindow();
             return Launcher.ExitFailure;
         }
-        using var host = new WindowHost(options, dataDir, levels, recording);
+        using var host = new WindowHost(options, window, dataDir, levels, recording);
         int code = host.Loop(errors);
         int finish = host.input.Finish(output);
         return code != Launcher.ExitOk ? code : finish;
@@ -92,6 +104,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowSize(header.ScreenWidth, header.ScreenHeight);
     }
 
+    /// <summary>A plain window of the default size, for the editor.</summary>
     internal static void OpenWindow(HostOptions options)
     {
         Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
@@ -112,12 +125,15 @@ public sealed class WindowHost : IDisposable
         var clock = new FrameClock();
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
+            if (!window.ShouldDraw()) continue;
+            window.FollowFocus();
             float interval = clock.Tick();
             float delta = options.FixedDelta ?? (interval > 0 ? MathF.Min(interval, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             if (!input.BeginFrame(ref delta)) break;
             keys.Poll();
             RunHostActions();
             player?.BeforeStep();
+            opener.BeforeStep();
             long started = Stopwatch.GetTimestamp();
             scene.Step(delta);
             float update = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
@@ -132,7 +148,7 @@ public sealed class WindowHost : IDisposable
             {
                 if (options.Development) overlay.Record(interval, update, 0f);
                 Raylib.PollInputEvents();
-                clock.WaitRest(WindowSettings.TargetFps);
+                clock.WaitRest(window.TargetFps);
                 continue;
             }
             long drawing = Stopwatch.GetTimestamp();
@@ -164,8 +180,19 @@ public sealed class WindowHost : IDisposable
     private void RunHostActions()
     {
         HostActions.Apply(keys, input.Commands, options.Development);
-        if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
+        // Through the setting, so F11 and the settings panel always agree and the choice is kept.
+        if (keys.Fired(HostAction.Fullscreen)) settings.Fullscreen = !window.IsFullscreen;
     }
+
+    private void ApplySettings(ShellSettings s)
+    {
+        window.SetFullscreen(s.Fullscreen);
+        if (DrawShadows == drawer.World.ShadowsEnabled) return;
+        drawer.Dispose();
+        drawer = NewDrawer();
+    }
+
+    private FrameDrawer NewDrawer() => new(fonts, texts, DrawShadows, stillCache: !options.RedrawAll);
 
     internal static void ToggleFullscreen()
     {
@@ -189,6 +216,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        settings.Changed -= applySettings;
+        window.Remember();
         input.Dispose();
         scene.Dispose();
         (analytics as IDisposable)?.Dispose();

@@ -24,7 +24,7 @@ public sealed class RenderWorld : SceneSystem
     public ReadOnlySpan<Renderer> Renderers => renderers.Items;
     public ReadOnlySpan<MeshRenderer> MeshRenderers => meshRenderers.Items;
     public ReadOnlySpan<SpriteRenderer> SpriteRenderers => spriteRenderers.Items;
-    public ReadOnlySpan<DirectionalLight> Lights => lights.Items;
+    internal ReadOnlySpan<DirectionalLight> Lights => lights.Items;
     public ReadOnlySpan<ParticleSystem> ParticleSystems => particleSystems.Items;
 
     /// <summary>The light the scene is lit by: the first live one.</summary>

@@ -20,6 +20,7 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
 
     /// <summary>What helps the player plan (the tutorial hint, the hazards' routes): shown and hidden with the handles.</summary>
     public List<SceneObject> planningViews = [];
+
     /// <summary>The floor a dragged handle must stay on; with none a handle goes wherever the floor ray lands.</summary>
     public List<BoxCollider> floorTiles = [];
 

@@ -20,16 +20,36 @@ public sealed class MonoLevelLabel : SceneComponent
     /// <summary>Shows the level's name in the current language where the sheets translate it.</summary>
     public bool localizeName;
 
-    public override void Setup() => panel.OnPanelShow += Refresh;
+    /// <summary>Widest the text may be, in the label's units; a longer one is drawn smaller. 0 sets no limit.</summary>
+    public float maxWidth;
+
+    private float fullFontSize;
+
+    public override void Setup()
+    {
+        fullFontSize = label.fontSize;
+        panel.OnPanelShow += Refresh;
+    }
 
     public override void HandleEnable() => Refresh();
 
     public void Refresh()
     {
         var layer = LayerDefault.Default;
-        string name = layer.CurLevel.name;
+        // A scene still without levels (one being put together) shows the number alone.
+        int index = layer.CurLevelIndex;
+        string name = index >= 0 && index < layer.levels.Count ? layer.levels[index].name : "";
         if (localizeName) name = HudTexts.LocalizedLevelName(name);
-        label.text = HudTexts.BadgeText(format, formatWithName, layer.CurLevelIndex + 1, name);
+        label.text = HudTexts.BadgeText(format, formatWithName, index + 1, name);
+        FitFontSize();
+    }
+
+    private void FitFontSize()
+    {
+        if (maxWidth <= 0f || fullFontSize <= 0f) return;
+        label.fontSize = fullFontSize;
+        float width = label.PreferredSize.X;
+        if (width > maxWidth) label.fontSize = fullFontSize * maxWidth / width;
     }
 
     protected override void OnDestroyed()

@@ -42,27 +42,27 @@ public sealed class ShadowReachTests
     public void A_reach_that_cannot_be_bounded_is_the_whole_screen(string why, Vector3 at, Vector3 light)
     {
         var reach = ShadowReach.Of(new Bounds(at, new Vector3(0.5f)), light, 0f, LookingDown(), Width, Height);
-        Assert.True(PixelRect.Screen(Width, Height) == reach, why);
+        Assert.True(PixelBox.Screen(Width, Height) == reach, why);
     }
 
     [Fact]
     public void Regions_join_what_overlaps_even_through_a_union_and_stay_few()
     {
         var regions = new PixelRegions();
-        regions.Add(new PixelRect(0, 0, 10, 10));
-        regions.Add(new PixelRect(20, 0, 30, 10));
-        regions.Add(new PixelRect(100, 100, 110, 110));
+        regions.Add(new PixelBox(0, 0, 10, 10));
+        regions.Add(new PixelBox(20, 0, 30, 10));
+        regions.Add(new PixelBox(100, 100, 110, 110));
         // Bridges the first two: they become one.
-        regions.Add(new PixelRect(5, 2, 25, 4));
-        Assert.Equal([new PixelRect(100, 100, 110, 110), new PixelRect(0, 0, 30, 10)], regions.Rects.ToArray().OrderByDescending(r => r.Left));
+        regions.Add(new PixelBox(5, 2, 25, 4));
+        Assert.Equal([new PixelBox(100, 100, 110, 110), new PixelBox(0, 0, 30, 10)], regions.Rects.ToArray().OrderByDescending(r => r.Left));
 
         regions.Clear();
-        for (int i = 0; i < 50; i++) regions.Add(new PixelRect(i * 20, 0, i * 20 + 10, 10));
+        for (int i = 0; i < 50; i++) regions.Add(new PixelBox(i * 20, 0, i * 20 + 10, 10));
         Assert.Equal(PixelRegions.Capacity, regions.Count);
         var covered = regions.Rects.ToArray();
         for (int i = 0; i < 50; i++)
         {
-            var added = new PixelRect(i * 20, 0, i * 20 + 10, 10);
+            var added = new PixelBox(i * 20, 0, i * 20 + 10, 10);
             Assert.Contains(covered, r => r.Union(added) == r);
         }
         for (int a = 0; a < covered.Length; a++)

@@ -33,6 +33,21 @@ public sealed class LevelBadgeTests : IDisposable
         Assert.Equal(badgeText, content.Game.UI.panelMainMenu.SceneObject.GetComponentInChildren<MonoLevelLabel>()!.label.text);
     }
 
+    [Fact]
+    public void A_long_name_is_drawn_smaller_so_the_badge_stays_on_the_screen()
+    {
+        using var scene = new TestScene();
+        var content = GameContent.Build(scene, LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
+        content.Game.Layer.levels[0].name = "The Very Long Way Round the Back of the Old Stone Garden";
+        content.Game.Launch();
+        scene.Step(1f / 60f);
+        var badge = content.Game.UI.panelMainMenu.SceneObject.GetComponentInChildren<MonoLevelLabel>()!;
+
+        Assert.StartsWith("Level 1 · The Very Long Way", badge.label.text);
+        Assert.True(badge.label.fontSize < 72f);
+        Assert.InRange(badge.label.PreferredSize.X, badge.maxWidth - 1f, badge.maxWidth + 1f);
+    }
+
     [Theory]
     [InlineData("The Guardian", "LEVEL_NAME_THE_GUARDIAN")]
     [InlineData("Mind the Ball", "LEVEL_NAME_MIND_THE_BALL")]

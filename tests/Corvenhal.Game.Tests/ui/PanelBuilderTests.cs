@@ -21,6 +21,24 @@ public sealed class PanelBuilderTests
     }
 
     [Fact]
+    public void A_key_slot_is_a_hollow_key_under_a_gold_one_of_the_same_size_and_the_counter_a_gem()
+    {
+        using var scene = new TestScene();
+        var game = GameRig.Create(scene, 3);
+        scene.Frames(1);
+        var progress = game.Panels.ProgressView;
+
+        Assert.All(progress.keys, k =>
+        {
+            Assert.Equal(UIIcons.KeyOutline, k.imageKeyEmpty.sprite);
+            Assert.Equal(UIIcons.Key, k.imageKey.sprite);
+            Assert.Equal(k.imageKeyEmpty.Rect.Size, k.imageKey.Rect.Size);
+        });
+        var counter = progress.textScoresCounter.Transform.Parent!;
+        Assert.Contains(counter.SceneObject.GetComponentsInChildren<Image>(), i => i.sprite == UIIcons.Gem);
+    }
+
+    [Fact]
     public void Every_panel_moves_its_content_in_and_out_and_plays_its_sounds()
     {
         using var t = new TinyLevel();

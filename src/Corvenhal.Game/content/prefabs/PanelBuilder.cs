@@ -99,13 +99,17 @@ public static class PanelBuilder
         var (panel, content) = Panel(canvas, "Panel Main Menu", PanelClips.PopIn(false), PanelClips.PopOut(false));
 
         var badge = Child(content, "Level Badge");
-        // Wide enough for the number and a name of about twenty letters beside it.
-        Place(badge, Top, new Vector2(0f, -140f), new Vector2(960f, 150f));
+        Place(badge, Top, new Vector2(0f, -140f), new Vector2(560f, 150f));
         Image(badge, BadgeColor, 75f);
         var levelLabel = badge.AddComponent<MonoLevelLabel>();
         levelLabel.panel = panel;
         levelLabel.label = Label(badge.Transform, "Level Label", "Level 1", 72f, Ink);
+        levelLabel.maxWidth = 900f;
         levelLabel.Localized(PanelTexts.LevelNumber, HudTexts.LevelTitle);
+        // The badge grows with its text, the number alone or the number with the level's name.
+        Place(levelLabel.label.SceneObject, Center, Vector2.Zero, new Vector2(400f, 150f));
+        FitWidth(levelLabel.label.SceneObject, 0f);
+        FitWidth(badge, 110f);
 
         Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f)).Localized(PanelTexts.HintDrag);
 
@@ -121,6 +125,13 @@ public static class PanelBuilder
         menu.buttonStart = button;
         menu.animScaling = pulse;
         return (panel, menu);
+    }
+
+    private static void FitWidth(SceneObject obj, float padding)
+    {
+        var fitter = obj.AddComponent<ContentSizeFitter>();
+        fitter.verticalFit = FitMode.Unconstrained;
+        fitter.padding = new Vector2(padding, 0f);
     }
 
     private static (MonoPanel, MonoPanelProgress) Progress(Transform canvas, int keyIndicators)

@@ -79,10 +79,7 @@ internal static class UIWidgets
         return label;
     }
 
-    /// <summary>
-    /// A large pill-shaped button with a white caption. Its face lightens under the pointer and
-    /// sinks while held; the button's own rectangle, which catches the pointer, stays put.
-    /// </summary>
+    /// <summary>A large pill-shaped button with a white caption.</summary>
     public static Button Button(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position)
     {
         var size = new Vector2(600f, 190f);
@@ -90,16 +87,27 @@ internal static class UIWidgets
         var rect = Place(obj, anchor, position, size);
         rect.pivot = Center;
         rect.anchoredPosition = position;
+        var (button, face) = Pressable(obj, color, size.Y * 0.5f);
+        Label(face, "Caption", caption, 84f, Color.White);
+        return button;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="obj"/> a button with a rounded face of <paramref name="color"/> (put the
+    /// caption on the face). The face lightens under the pointer and sinks while held; the button's
+    /// own rectangle, which catches the pointer, stays put, so a press near its edge still clicks.
+    /// </summary>
+    public static (Button Button, Transform Face) Pressable(SceneObject obj, Color color, float cornerRadius)
+    {
         Image(obj, Color.Clear, 0f, catchesPointer: true);
         var face = Child(obj.Transform, "Face");
         Stretch(face);
-        var faceImage = Image(face, color, size.Y * 0.5f);
+        var faceImage = Image(face, color, cornerRadius);
         var button = obj.AddComponent<Button>();
         button.targetGraphic = faceImage;
         button.highlightedTint = new Color(1.12f, 1.12f, 1.12f);
         button.pressedOffset = new Vector2(0f, -ButtonSink);
-        Label(face.Transform, "Caption", caption, 84f, Color.White);
-        return button;
+        return (button, face.Transform);
     }
 
     /// <summary>How far a button's face sinks while held, in canvas units.</summary>
