@@ -132,7 +132,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         string[] every = ["check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--levels", "--play",
-            "--open", "--screenshot", "--sheet", "--no-shadows", "--hidden-window", "--record", "--replay", "--new", "--help"];
+            "--open", "--screenshot", "--sheet", "--no-shadows", "--hidden-window", "--redraw-all", "--record", "--replay", "--new", "--help"];
         string help = output.ToString();
         string body = help[HostOptions.Usage.Length..];
         foreach (var option in every)
