@@ -9,6 +9,8 @@ public static class GameBootstrap
     public static GameContent Start(Scene scene, HostOptions options, IReadOnlyList<LevelData> levels)
     {
         var content = GameContent.Build(scene, levels);
+        // A language asked for on the command line holds for this run; the player's choice stays stored.
+        if (options.Language is { } language) content.Shell.Settings.UseLanguageForThisRun(LocalizationManager.LanguageForDevice(language.ToString()));
         // The layer reads the level to play from the save when it starts; it clamps an index past the end.
         if (options.Level is int level) ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, level - 1);
         content.Game.Launch();

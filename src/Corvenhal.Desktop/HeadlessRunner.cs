@@ -21,6 +21,7 @@ public static class HeadlessRunner
         {
             var content = GameBootstrap.Start(scene, options, levels);
             var player = input.Scripted is { } scripted ? ScriptedPlayer.Create(options.Play, scene, scripted, content) : null;
+            var opener = new ShellScreenOpener(options.Open, content.Shell.Shell);
             int frames = options.Frames ?? (input.Replaying ? int.MaxValue : DefaultFrames);
             for (int i = 0; i < frames && !platform.QuitRequested; i++)
             {
@@ -29,6 +30,7 @@ public static class HeadlessRunner
                 keys.Poll();
                 HostActions.Apply(keys, input.Commands, options.Development);
                 player?.BeforeStep();
+                opener.BeforeStep();
                 scene.Step(delta);
             }
             return input.Finish(output);

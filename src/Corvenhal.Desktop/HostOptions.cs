@@ -11,7 +11,8 @@ public sealed record HostOptions
 
     public const string Usage =
         "usage: Corvenhal [check-levels | edit [--new] FILE] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
-        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--screenshot FILE] [--no-shadows] [--record FILE] [--replay FILE] [--help]";
+        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--open pause|levels|settings] [--screenshot FILE] [--no-shadows] [--hidden-window] " +
+        "[--record FILE] [--replay FILE] [--help]";
 
     public const string Help = Usage + """
 
@@ -24,11 +25,13 @@ public sealed record HostOptions
           --data-dir DIR   where saves and analytics live (default: the user's data folder)
           --dev            development behaviour: log lines on the console, frame-time overlay
           --lang L         language of the texts: English or Russian (default: the system's)
-          --level N        start at level N (1 = the first)
+          --level N        start at level N (1 = the first, at most the number of levels)
           --levels DIR     read the level files from DIR (default: the levels shipped with the game)
           --play P         development: once the level has appeared, play it by scripted pointer
                            input instead of the mouse: "solution" drags its handles where its
                            solution puts them, "unedited" leaves them; then presses start
+          --open S         development: once the level has appeared, open the pause overlay
+                           ("pause") or a screen it leads to ("levels", "settings")
           --screenshot F   save the last frame drawn as a PNG image to F (window runs)
           --no-shadows     draw without shadows, for slow machines
           --hidden-window  open the window hidden (for automated runs)
@@ -61,6 +64,7 @@ public sealed record HostOptions
     public int? Level { get; init; }
     public string? LevelsDir { get; init; }
     public ScriptedPlay Play { get; init; }
+    public ShellScreen Open { get; init; }
     public string? Screenshot { get; init; }
     public bool Shadows { get; init; } = true;
     public bool HiddenWindow { get; init; }
@@ -127,6 +131,11 @@ public sealed record HostOptions
                         return Fail(out error, "--play needs solution or unedited");
                     o = o with { Play = scripted };
                     break;
+                case "--open":
+                    if (!TryValue(args, ref i, out var open) || ParseScreen(open) is not { } screen)
+                        return Fail(out error, "--open needs pause, levels or settings");
+                    o = o with { Open = screen };
+                    break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out var shot) || shot.Length == 0) return Fail(out error, "--screenshot needs a file name");
                     o = o with { Screenshot = shot };
@@ -161,6 +170,15 @@ public sealed record HostOptions
         {
             "SOLUTION" => ScriptedPlay.Solution,
             "UNEDITED" => ScriptedPlay.Unedited,
+            _ => null,
+        };
+
+    private static ShellScreen? ParseScreen(string value) =>
+        value.ToUpperInvariant() switch
+        {
+            "PAUSE" => ShellScreen.Pause,
+            "LEVELS" => ShellScreen.Levels,
+            "SETTINGS" => ShellScreen.Settings,
             _ => null,
         };
 

@@ -86,6 +86,11 @@ public static class Launcher
             return ExitFailure;
         }
 
+        if (options.Level is int level && level > levels.Count)
+        {
+            errors.WriteLine($"Corvenhal: --level {level} is beyond the last level; there are {levels.Count}");
+            return ExitUsage;
+        }
         if (options.CheckLevels) return CheckLevels(levels, output);
         try
         {

@@ -55,6 +55,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless", "check-levels")]
     [InlineData("--play", "sometimes")]
     [InlineData("--levels")]
+    [InlineData("--open", "menu")]
     public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
     {
         Assert.Equal(2, Run(args));
@@ -68,12 +69,13 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(expected, HostOptions.Parse(["--lang", given], out _)!.Language);
 
     [Fact]
-    public void Level_n_starts_the_game_at_that_level_and_a_level_past_the_end_at_the_first()
+    public void Level_n_starts_the_game_at_that_level_and_a_level_past_the_end_says_so_and_exits_2()
     {
-        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", "1", "--data-dir", dir));
-        Assert.Contains("LastLevelIndex\tint\t0", Saves);
-        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", "9", "--data-dir", dir));
-        Assert.Contains("LastLevelIndex\tint\t0", Saves);
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", "8", "--data-dir", dir));
+        Assert.Contains("LastLevelIndex\tint\t7", Saves);
+        Assert.Equal(2, Run("--headless", "--frames", "3", "--level", "9", "--data-dir", dir));
+        Assert.Contains("--level 9 is beyond the last level; there are 8", errors.ToString());
+        Assert.Contains("LastLevelIndex\tint\t7", Saves);
     }
 
     [Fact]
@@ -119,7 +121,16 @@ public sealed class HeadlessRunTests : IDisposable
     public void Help_lists_every_option()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--levels", "--play", "--screenshot", "--no-shadows" })
-            Assert.Contains(option, output.ToString());
+        string[] every = ["check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--levels", "--play",
+            "--open", "--screenshot", "--no-shadows", "--hidden-window", "--record", "--replay", "--new", "--help"];
+        string help = output.ToString();
+        string body = help[HostOptions.Usage.Length..];
+        foreach (var option in every)
+        {
+            Assert.Contains(option, HostOptions.Usage);
+            if (option == "--new") Assert.Contains("edit --new FILE", body);
+            else Assert.Matches(@"(?m)^\s+" + System.Text.RegularExpressions.Regex.Escape(option) + @"\b", body);
+        }
+        Assert.Equal(every.Length, System.Text.RegularExpressions.Regex.Matches(HostOptions.Usage, @"\[(--[a-z-]+|check-levels)").Count);
     }
 }

@@ -14,7 +14,8 @@ namespace Corvenhal.Desktop.Tests;
 /// </summary>
 public sealed class RandomInputTests : IDisposable
 {
-    private const int DefaultFrames = 8000;
+    // With every key of the host's table rolled (the pause, the path's nudges), fewer frames seldom let a run reach its end.
+    private const int DefaultFrames = 12000;
 
     public void Dispose()
     {
@@ -82,6 +83,9 @@ public sealed class RandomInputTests : IDisposable
         }
 
         public bool WentDown(KeyboardKey key) => key == down;
+
+        // A key rolled again while held is as good as a repeat.
+        public bool Repeated(KeyboardKey key) => false;
 
         public bool IsHeld(KeyboardKey key) => key switch
         {

@@ -5,7 +5,8 @@ namespace Corvenhal.Desktop;
 
 /// <summary>
 /// Plays the engine's voices on the sound card, following the shared voice table. Each clip is
-/// uploaded once; each voice plays an alias of it, so several voices can play one clip at once.
+/// uploaded once; each voice plays an alias of it, so several voices can play one clip at once. A
+/// clip started looping goes to the card as a <see cref="LoopStream"/> instead, without a seam.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : AudioVoiceTable<RaylibAudioBackend.Voice>, IDisposable
 {
@@ -39,6 +40,12 @@ public sealed unsafe class RaylibAudioBackend : AudioVoiceTable<RaylibAudioBacke
     protected override void OnStarted(Voice voice)
     {
         var clip = voice.Clip!;
+        if (voice.Loop && clip.SampleCount > 0)
+        {
+            StartStream(voice, clip);
+            return;
+        }
+        ReleaseStream(voice);
         if (voice.AliasOf != clip)
         {
             ReleaseAlias(voice);
@@ -57,31 +64,71 @@ public sealed unsafe class RaylibAudioBackend : AudioVoiceTable<RaylibAudioBacke
 
     protected override void OnHalted(Voice voice)
     {
+        voice.Stream?.Stop();
         if (voice.AliasOf is not null) Raylib.StopSound(voice.Alias);
     }
 
     protected override void OnVolumeChanged(Voice voice)
     {
+        voice.Stream?.SetVolume(voice.Volume);
         if (voice.AliasOf is not null) Raylib.SetSoundVolume(voice.Alias, voice.Volume);
     }
 
     protected override void OnLooped(Voice voice)
     {
-        if (voice.AliasOf is not null) Raylib.PlaySound(voice.Alias);
+        // A stream runs round its clip by itself; it only needs feeding.
+        if (voice.Stream is { } stream) stream.Feed();
+        else if (voice.AliasOf is not null) Raylib.PlaySound(voice.Alias);
     }
 
-    protected override void OnClosed(Voice voice) => ReleaseAlias(voice);
+    protected override void OnClosed(Voice voice)
+    {
+        ReleaseStream(voice);
+        ReleaseAlias(voice);
+    }
 
     protected override void OnStillPlaying(Voice voice)
     {
+        if (voice.Stream is { } stream)
+        {
+            // A loop switched off plays to the clip's end and stops there.
+            stream.Looping = voice.Loop;
+            stream.Feed();
+            return;
+        }
         if (voice.Loop && voice.AliasOf is not null && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
+    }
+
+    private void StartStream(Voice voice, AudioClip clip)
+    {
+        ReleaseAlias(voice);
+        if (voice.StreamOf != clip)
+        {
+            ReleaseStream(voice);
+            voice.Stream = new LoopStream(Pcm(clip), clip.SampleRate);
+            voice.StreamOf = clip;
+        }
+        voice.Stream!.Play(voice.Volume);
+    }
+
+    private static void ReleaseStream(Voice voice)
+    {
+        voice.Stream?.Dispose();
+        voice.Stream = null;
+        voice.StreamOf = null;
+    }
+
+    private static short[] Pcm(AudioClip clip)
+    {
+        var pcm = new short[clip.SampleCount];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        return pcm;
     }
 
     private Sound Load(AudioClip clip)
     {
         if (loaded.TryGetValue(clip, out var sound)) return sound;
-        var pcm = new short[clip.SampleCount];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        var pcm = Pcm(clip);
         fixed (short* data = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
@@ -113,5 +160,9 @@ public sealed unsafe class RaylibAudioBackend : AudioVoiceTable<RaylibAudioBacke
 
         /// <summary>The clip <see cref="Alias"/> plays; null before the first play and after closing.</summary>
         internal AudioClip? AliasOf;
+
+        /// <summary>The stream of a looping clip, and that clip; null while the voice plays an alias.</summary>
+        internal LoopStream? Stream;
+        internal AudioClip? StreamOf;
     }
 }

@@ -11,6 +11,7 @@ namespace Corvenhal.Desktop;
 public static class EditorHost
 {
     public const string OpenedPrefix = "Editing ";
+    public const string UnsavedPrefix = "Unsaved edits kept in ";
 
     public static int Run(HostOptions options, TextWriter output, TextWriter errors)
     {
@@ -79,6 +80,7 @@ public static class EditorHost
         }
         finally
         {
+            KeepUnsaved(editor, output, errors);
             // Everything on the graphics card goes before the window that holds it.
             editor?.Dispose();
             TextMeasurer.Current = EstimatedTextMeasurer.Instance;
@@ -87,6 +89,18 @@ public static class EditorHost
             (audio as IDisposable)?.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    private static void KeepUnsaved(LevelEditor? editor, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            if (editor?.KeepUnsaved() is { } kept) output.WriteLine(UnsavedPrefix + kept);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Corvenhal: the unsaved edits could not be kept: {e.Message}");
         }
     }
 
@@ -99,8 +113,9 @@ public static class EditorHost
             float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             keys.Poll();
             if (keys.Fired(HostAction.Fullscreen)) WindowHost.ToggleFullscreen();
-            // Enter belongs to the inspector while editing; in a play-test it presses the panel's button as in the game.
-            if (editor.PlayTesting && keys.Fired(HostAction.Submit)) commands.Queue(InputAction.Submit);
+            // The keys belong to the editor while editing; in a play-test they reach the game as in a game run
+            // (Esc, which also asks the game to pause, ends the play-test before the game sees it).
+            if (editor.PlayTesting) HostActions.Apply(keys, commands, options.Development);
             editor.Step(delta);
 
             Raylib.BeginDrawing();

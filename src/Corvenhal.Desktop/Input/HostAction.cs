@@ -24,4 +24,14 @@ public enum HostAction
     FocusDown,
     FocusLeft,
     FocusRight,
+
+    /// <summary>Picks the next or previous handle of the path.</summary>
+    NextHandle,
+    PreviousHandle,
+
+    /// <summary>Nudges the picked handle across the floor.</summary>
+    NudgeLeft,
+    NudgeRight,
+    NudgeAway,
+    NudgeNear,
 }

@@ -5,10 +5,11 @@ namespace Corvenhal.Desktop;
 
 /// <summary>
 /// One key of the host's table: the key, the modifiers that must be held with it (and no others),
-/// and whether only development runs have it.
+/// whether it fires again while held, and whether only development runs have it.
 /// </summary>
 public readonly record struct HostKeyBinding(
-    HostAction Action, KeyboardKey Key, bool WithAlt = false, bool WithCtrl = false, bool WithShift = false, bool DevelopmentOnly = false);
+    HostAction Action, KeyboardKey Key, bool WithAlt = false, bool WithCtrl = false, bool WithShift = false, bool Repeats = false,
+    bool DevelopmentOnly = false);
 
 /// <summary>Every host key in one place.</summary>
 public static class HostKeyTable
@@ -33,6 +34,12 @@ public static class HostKeyTable
         new(HostAction.FocusDown, KeyboardKey.Down),
         new(HostAction.FocusLeft, KeyboardKey.Left),
         new(HostAction.FocusRight, KeyboardKey.Right),
+        new(HostAction.NextHandle, KeyboardKey.E),
+        new(HostAction.PreviousHandle, KeyboardKey.Q),
+        new(HostAction.NudgeLeft, KeyboardKey.A, Repeats: true),
+        new(HostAction.NudgeRight, KeyboardKey.D, Repeats: true),
+        new(HostAction.NudgeAway, KeyboardKey.W, Repeats: true),
+        new(HostAction.NudgeNear, KeyboardKey.S, Repeats: true),
     ];
 
     /// <summary>The game's command for a host action; none for what the host does itself.</summary>
@@ -50,6 +57,12 @@ public static class HostKeyTable
         HostAction.FocusDown => InputAction.FocusDown,
         HostAction.FocusLeft => InputAction.FocusLeft,
         HostAction.FocusRight => InputAction.FocusRight,
+        HostAction.NextHandle => InputAction.NextItem,
+        HostAction.PreviousHandle => InputAction.PreviousItem,
+        HostAction.NudgeLeft => InputAction.NudgeLeft,
+        HostAction.NudgeRight => InputAction.NudgeRight,
+        HostAction.NudgeAway => InputAction.NudgeUp,
+        HostAction.NudgeNear => InputAction.NudgeDown,
         _ => null,
     };
 }

@@ -24,7 +24,7 @@ public sealed class HostKeys(IKeySource keys, bool development)
         {
             if (b.DevelopmentOnly && !development) continue;
             if (b.WithAlt != alt || b.WithCtrl != ctrl || b.WithShift != shift) continue;
-            if (keys.WentDown(b.Key)) fired[(int)b.Action] = true;
+            if (keys.WentDown(b.Key) || (b.Repeats && keys.Repeated(b.Key))) fired[(int)b.Action] = true;
         }
     }
 

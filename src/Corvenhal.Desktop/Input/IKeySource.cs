@@ -6,6 +6,10 @@ namespace Corvenhal.Desktop;
 public interface IKeySource
 {
     bool WentDown(KeyboardKey key);
+
+    /// <summary>The system's key repeat fired for a key held down.</summary>
+    bool Repeated(KeyboardKey key);
+
     bool IsHeld(KeyboardKey key);
 }
 
@@ -13,5 +17,6 @@ public interface IKeySource
 public sealed class RaylibKeySource : IKeySource
 {
     public bool WentDown(KeyboardKey key) => Raylib.IsKeyPressed(key);
+    public bool Repeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
     public bool IsHeld(KeyboardKey key) => Raylib.IsKeyDown(key);
 }

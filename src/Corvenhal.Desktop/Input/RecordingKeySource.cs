@@ -13,6 +13,14 @@ public sealed class RecordingKeySource(IKeySource inner, RecordingInput recordin
         return true;
     }
 
+    // A repeat is written down as the key going down again, so a replay fires it the same way.
+    public bool Repeated(KeyboardKey key)
+    {
+        if (!inner.Repeated(key)) return false;
+        recording.NoteKey((int)key, true);
+        return true;
+    }
+
     public bool IsHeld(KeyboardKey key)
     {
         if (!inner.IsHeld(key)) return false;

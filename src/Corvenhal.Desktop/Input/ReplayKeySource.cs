@@ -7,6 +7,10 @@ namespace Corvenhal.Desktop;
 public sealed class ReplayKeySource(ReplayInput replay) : IKeySource
 {
     public bool WentDown(KeyboardKey key) => replay.KeyWentDown((int)key);
+
+    /// <summary>Recorded repeats come back as the key going down.</summary>
+    public bool Repeated(KeyboardKey key) => false;
+
     public bool IsHeld(KeyboardKey key) => replay.KeyHeld((int)key);
 }
 
@@ -16,5 +20,6 @@ public sealed class NoKeySource : IKeySource
     public static readonly NoKeySource Instance = new();
 
     public bool WentDown(KeyboardKey key) => false;
+    public bool Repeated(KeyboardKey key) => false;
     public bool IsHeld(KeyboardKey key) => false;
 }

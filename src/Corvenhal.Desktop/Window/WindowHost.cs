@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
     public const int WarmUpFrames = 240;
 
     private readonly HostOptions options;
+    private readonly GameWindow window;
     private readonly WindowPlatform platform;
     private readonly HostKeys keys;
     private readonly FontLibrary fonts;
@@ -31,15 +32,18 @@ public sealed class WindowHost : IDisposable
     private readonly Scene scene;
     private readonly IAudioBackend audio;
     private readonly IAnalytics analytics;
-    private readonly FrameDrawer drawer;
     private readonly ScriptedPlayer? player;
+    private readonly ShellScreenOpener opener;
     private readonly RunInput input;
     private readonly CursorPresenter cursor;
+    private readonly ShellSettings settings;
+    private readonly Action<ShellSettings> applySettings;
+    private FrameDrawer drawer;
 
     private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
     {
         this.options = options;
-        OpenWindow(options);
+        window = GameWindow.Open(options);
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
         if (recording is not null) FitWindow(recording.Header);
         input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
@@ -58,10 +62,18 @@ public sealed class WindowHost : IDisposable
             scene.CreateObject("View Watcher").AddComponent<ViewWatcher>().content = content;
             scene.CreateObject("Handle Watcher").AddComponent<HandleWatcher>();
         }
-        drawer = new FrameDrawer(fonts, texts, options.Shadows);
+        settings = content.Shell.Settings;
+        opener = new ShellScreenOpener(options.Open, content.Shell.Shell);
+        drawer = new FrameDrawer(fonts, texts, DrawShadows);
+        applySettings = ApplySettings;
+        settings.Changed += applySettings;
+        window.SetFullscreen(settings.Fullscreen);
         cursor = new CursorPresenter(options.Development);
         if (options.Development) EngineLog.Info($"Window opened: {platform.ScreenWidth}x{platform.ScreenHeight}");
     }
+
+    /// <summary>--no-shadows wins over the setting for the run.</summary>
+    private bool DrawShadows => options.Shadows && settings.Shadows;
 
     public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording, TextWriter output, TextWriter errors)
     {
@@ -78,6 +90,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowSize(header.ScreenWidth, header.ScreenHeight);
     }
 
+    /// <summary>A plain window of the default size, for the editor.</summary>
     internal static void OpenWindow(HostOptions options)
     {
         Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
@@ -97,12 +110,15 @@ public sealed class WindowHost : IDisposable
         long allocatedAtWarmUp = 0;
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
+            if (!window.ShouldDraw()) continue;
+            window.FollowFocus();
             float real = Raylib.GetFrameTime();
             float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             if (!input.BeginFrame(ref delta)) break;
             keys.Poll();
             RunHostActions();
             player?.BeforeStep();
+            opener.BeforeStep();
             scene.Step(delta);
             cursor.Show(scene);
             overlay.Record(real > 0 ? real : delta);
@@ -130,7 +146,16 @@ public sealed class WindowHost : IDisposable
     private void RunHostActions()
     {
         HostActions.Apply(keys, input.Commands, options.Development);
-        if (keys.Fired(HostAction.Fullscreen)) ToggleFullscreen();
+        // Through the setting, so F11 and the settings panel always agree and the choice is kept.
+        if (keys.Fired(HostAction.Fullscreen)) settings.Fullscreen = !window.IsFullscreen;
+    }
+
+    private void ApplySettings(ShellSettings s)
+    {
+        window.SetFullscreen(s.Fullscreen);
+        if (DrawShadows == drawer.World.ShadowsEnabled) return;
+        drawer.Dispose();
+        drawer = new FrameDrawer(fonts, texts, DrawShadows);
     }
 
     internal static void ToggleFullscreen()
@@ -155,6 +180,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        settings.Changed -= applySettings;
+        window.Remember();
         input.Dispose();
         scene.Dispose();
         (analytics as IDisposable)?.Dispose();

@@ -25,4 +25,14 @@ public enum InputAction
     ResetPath,
     Undo,
     Redo,
+
+    /// <summary>Picks the next or previous item to nudge (the path's handles).</summary>
+    NextItem,
+    PreviousItem,
+
+    /// <summary>Moves the picked item a step, as seen on screen.</summary>
+    NudgeLeft,
+    NudgeRight,
+    NudgeUp,
+    NudgeDown,
 }

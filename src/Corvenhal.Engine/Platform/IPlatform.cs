@@ -15,6 +15,8 @@ public enum SystemLanguage
     Unknown,
     English,
     Russian,
+    Ukrainian,
+    Belarusian,
 }
 
 /// <summary>What the game asks of the machine it runs on.</summary>

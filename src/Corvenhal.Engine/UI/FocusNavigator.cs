@@ -86,7 +86,10 @@ public sealed class FocusNavigator
         Focused = front[((at < 0 ? 0 : at + direction) % front.Count + front.Count) % front.Count];
     }
 
-    /// <summary>The nearest button whose centre lies that way, favouring those straight ahead; none that way keeps the focus.</summary>
+    /// <summary>
+    /// The nearest button that way whose centre lies in the focused button's row (or column),
+    /// else the nearest within 45 degrees of the arrow; none that way keeps the focus.
+    /// </summary>
     private void Move(Vector2 direction)
     {
         CollectFront();
@@ -96,7 +99,9 @@ public sealed class FocusNavigator
             Focused = DefaultButton();
             return;
         }
-        var from = Centre(Focused);
+        var rect = Focused.targetGraphic!.Rect.ScreenRect;
+        var from = rect.Center;
+        float band = direction.X != 0f ? rect.Height * 0.5f : rect.Width * 0.5f;
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var candidate in front)
@@ -105,9 +110,11 @@ public sealed class FocusNavigator
             var to = Centre(candidate) - from;
             float ahead = Vector2.Dot(to, direction);
             float aside = MathF.Abs(to.X * direction.Y - to.Y * direction.X);
-            // Only within 45 degrees of the arrow: a button mostly below is not to the left.
-            if (ahead <= 1f || aside > ahead) continue;
-            float score = ahead + 2f * aside;
+            if (ahead <= 1f) continue;
+            bool inLine = aside <= band;
+            if (!inLine && aside > ahead) continue;
+            // Anything in line beats anything beside it.
+            float score = inLine ? ahead : OutOfLine + ahead + 2f * aside;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -116,6 +123,8 @@ public sealed class FocusNavigator
         }
         if (best is not null) Focused = best;
     }
+
+    private const float OutOfLine = 1e6f;
 
     private void CollectFront()
     {

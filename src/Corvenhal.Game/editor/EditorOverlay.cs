@@ -56,10 +56,8 @@ public sealed class EditorOverlay
         Panel(t, "Inspector Shade", bottom, new Vector2(0, 0), new Vector2(1080, inspectorHeight));
         inspectorTitle = Line(t, "Inspector", new Vector2(0, 0), new Vector2(20, inspectorHeight - 14 - Row), 34f, Text);
         for (int i = 0; i < InspectorRows; i++) fields[i] = Line(t, "Field " + i, new Vector2(0, 0), new Vector2(20, inspectorHeight - 14 - (i + 2) * Row), Small, Text);
-        Line(t, "Keys", new Vector2(0, 0), new Vector2(20, 18 + Row), 22f, Dim).text =
-            "left: place, select, drag (Alt: free)   right drag: orbit   middle drag, arrows: pan   wheel: zoom   T: top";
-        Line(t, "Keys 2", new Vector2(0, 0), new Vector2(20, 18), 22f, Dim).text =
-            "Q E: turn   Shift+wheel: scale   Del: remove   Ctrl+Z/Y: undo/redo   Tab, Enter: fields   P: play   C: check   Ctrl+S: save";
+        Line(t, "Keys", new Vector2(0, 0), new Vector2(8, 18 + Row), 22f, Dim, 1068f).text = EditorTexts.Get(EditorTexts.KeysPointer);
+        Line(t, "Keys 2", new Vector2(0, 0), new Vector2(8, 18), 22f, Dim, 1068f).text = EditorTexts.Get(EditorTexts.KeysEdit);
     }
 
     public string Title => title.text;

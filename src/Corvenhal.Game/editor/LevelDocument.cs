@@ -13,10 +13,10 @@ public sealed class LevelDocument
     private static readonly JsonNodeOptions NodeOptions = new() { PropertyNameCaseInsensitive = false };
     private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 16 };
 
-    private LevelDocument(string fileName, JsonObject root, LevelData data)
+    private LevelDocument(string fileName, (JsonObject Root, LevelFileLayout Layout) read, LevelData data)
     {
         FileName = fileName;
-        Root = root;
+        (Root, Layout) = read;
         Data = data;
     }
 
@@ -25,10 +25,13 @@ public sealed class LevelDocument
 
     public JsonObject Root { get; private set; }
 
+    /// <summary>Which of the file's objects were spread over several lines; kept on saving.</summary>
+    public LevelFileLayout Layout { get; private set; }
+
     /// <summary>The level as the game reads the current fields.</summary>
     public LevelData Data { get; private set; }
 
-    public string Text => LevelFileWriter.Write(Root);
+    public string Text => LevelFileWriter.Write(Root, Layout);
 
     /// <summary>Reads a level file's text; refused as the game refuses it (<see cref="LevelFormatException"/>).</summary>
     public static LevelDocument Read(string fileName, string text)
@@ -41,8 +44,7 @@ public sealed class LevelDocument
     public string? TryChange(Action<JsonObject> change)
     {
         ArgumentNullException.ThrowIfNull(change);
-        string before = Text;
-        var copy = ParseRoot(before);
+        var (copy, layout) = ParseRoot(Text);
         try
         {
             change(copy);
@@ -51,7 +53,7 @@ public sealed class LevelDocument
         {
             return e.Message;
         }
-        string after = LevelFileWriter.Write(copy);
+        string after = LevelFileWriter.Write(copy, layout);
         try
         {
             Data = LevelParser.Parse(FileName, after, LevelMetrics.KeyIndicators);
@@ -60,7 +62,7 @@ public sealed class LevelDocument
         {
             return e.Message;
         }
-        Root = copy;
+        (Root, Layout) = (copy, layout);
         return null;
     }
 
@@ -68,11 +70,14 @@ public sealed class LevelDocument
     public void Restore(string text)
     {
         Data = LevelParser.Parse(FileName, text, LevelMetrics.KeyIndicators);
-        Root = ParseRoot(text);
+        (Root, Layout) = ParseRoot(text);
     }
 
-    private static JsonObject ParseRoot(string text) =>
-        JsonNode.Parse(text, NodeOptions, DocumentOptions)?.AsObject() ?? throw new LevelFormatException("", "", "expected an object");
+    private static (JsonObject Root, LevelFileLayout Layout) ParseRoot(string text)
+    {
+        var root = JsonNode.Parse(text, NodeOptions, DocumentOptions)?.AsObject() ?? throw new LevelFormatException("", "", "expected an object");
+        return (root, LevelFileLayout.Read(text, root));
+    }
 }
 
 /// <summary>An edit that cannot be made, said in the editor's words.</summary>

@@ -31,12 +31,7 @@ public sealed partial class LevelEditor
             return false;
         }
         bool changed = false;
-        if (input.KeyPressed(EditorKey.Delete) && selected is { IsLevel: false } s)
-        {
-            string what = LevelElements.Describe(s);
-            if (Edit("removed " + what, root => LevelElements.Remove(root, s))) selected = null;
-            changed = true;
-        }
+        if (input.KeyPressed(EditorKey.Delete)) changed |= RemoveSelection();
         if (input.KeyPressed(EditorKey.Q)) changed |= TurnSelection(-LevelElements.TurnStep);
         if (input.KeyPressed(EditorKey.E)) changed |= TurnSelection(LevelElements.TurnStep);
         if (input.KeyPressed(EditorKey.T)) View.ToggleTopDown();
@@ -77,15 +72,8 @@ public sealed partial class LevelEditor
         bool changed = false;
         if (input.Wheel != 0)
         {
-            if (input.KeyHeld(EditorKey.Shift) && selected is { IsLevel: false } s)
-            {
-                int steps = input.Wheel > 0 ? 1 : -1;
-                changed |= Edit("scaled " + LevelElements.Describe(s), root => LevelElements.Scale(root, s, steps));
-            }
-            else
-            {
-                View.Zoom(input.Wheel);
-            }
+            if (input.KeyHeld(EditorKey.Shift) && selected is { IsLevel: false }) changed |= ScaleSelection(input.Wheel > 0 ? 1 : -1);
+            else View.Zoom(input.Wheel);
         }
         if (input.Pressed(PointerButton.Left)) changed |= PointerDown(pointer);
         else if (drag is { } d && input.Held(PointerButton.Left)) changed |= DragTo(d, pointer);
@@ -151,6 +139,17 @@ public sealed partial class LevelEditor
         }
         return best;
     }
+
+    // Edits live in methods of their own: a lambda's captures would otherwise be made on every frame.
+    private bool RemoveSelection()
+    {
+        if (selected is not { IsLevel: false } s) return false;
+        if (Edit("removed " + LevelElements.Describe(s), root => LevelElements.Remove(root, s))) selected = null;
+        return true;
+    }
+
+    private bool ScaleSelection(int steps) =>
+        selected is { IsLevel: false } s && Edit("scaled " + LevelElements.Describe(s), root => LevelElements.Scale(root, s, steps));
 
     private bool TurnSelection(float degrees) =>
         selected is { IsLevel: false } s && Edit("turned " + LevelElements.Describe(s), root => LevelElements.Turn(root, s, degrees));
@@ -238,8 +237,8 @@ public sealed partial class LevelEditor
             stage = new EditorStage(context);
         }
         checkedText = Document.Text;
-        if (findings.Count == 0) Say("Checked: the designed path loses, the solution wins, the start is clear", good: true);
-        else Say("The checker found " + findings.Count + (findings.Count == 1 ? " fault" : " faults") + " (marked in red)", problem: true);
+        if (findings.Count == 0) Say(EditorTexts.Get(EditorTexts.CheckPassed), good: true);
+        else Say(EditorTexts.Get(EditorTexts.CheckFaults, findings.Count), problem: true);
         return true;
     }
 
@@ -257,7 +256,7 @@ public sealed partial class LevelEditor
         playTest.Dispose();
         playTest = null;
         stage = new EditorStage(context);
-        Say("Back from the play-test");
+        Say(EditorTexts.Get(EditorTexts.Back));
         Refresh();
     }
 

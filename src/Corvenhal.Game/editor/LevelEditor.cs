@@ -20,6 +20,7 @@ public sealed partial class LevelEditor : IDisposable
     public const float PanKeysPerSecond = 0.6f;
 
     public const string SavedPrefix = "Saved ";
+    public const string UnsavedSuffix = ".unsaved";
 
     private const float StartZoom = -1.6f;
     private static readonly Vector2 StartPan = new(-0.07f, -0.12f);
@@ -50,6 +51,7 @@ public sealed partial class LevelEditor : IDisposable
         this.input = input;
         Document = document;
         history = new EditHistory(document);
+        EditorTexts.UseLanguageOf(context.Platform);
         savedText = saved ? document.Text : "";
         View = EditorView.FromStart(EditorStage.StartCamera(document.Data));
         // The start camera frames the level for the whole screen; the palette, the top band and
@@ -57,7 +59,7 @@ public sealed partial class LevelEditor : IDisposable
         View.Zoom(StartZoom);
         View.Pan(StartPan);
         stage = new EditorStage(context);
-        Say("Editing " + document.FileName);
+        Say(EditorTexts.Get(EditorTexts.Editing, document.FileName));
         Refresh();
     }
 
@@ -109,19 +111,50 @@ public sealed partial class LevelEditor : IDisposable
             else playTest.Step(delta);
             return;
         }
+        bool touched = Touched();
         bool changed = HandleKeys(delta);
         if (stage is null) return; // a play-test began
         changed |= HandlePointer();
+        // The overlay's texts change only with input: a still frame builds no strings.
         if (changed) Refresh();
-        else RefreshOverlay();
+        else if (touched || drag is not null) RefreshOverlay();
         View.Apply(stage.Camera.Transform);
         stage.Scene.Step(delta);
+    }
+
+    /// <summary>
+    /// Leaving with edits not saved writes them beside the file (FILE.unsaved), so closing the
+    /// window never loses work; returns that file's path, or null when there was nothing to keep.
+    /// </summary>
+    public string? KeepUnsaved()
+    {
+        if (!Unsaved) return null;
+        string path = filePath + UnsavedSuffix;
+        File.WriteAllText(path, Document.Text);
+        return path;
     }
 
     public void Dispose()
     {
         playTest?.Dispose();
         stage?.Dispose();
+    }
+
+    private static readonly EditorKey[] AllKeys = Enum.GetValues<EditorKey>();
+
+    /// <summary>Whether anything was pressed, let go, typed or scrolled this frame.</summary>
+    private bool Touched()
+    {
+        if (input.Typed.Length > 0 || input.Wheel != 0) return true;
+        for (int b = 0; b <= (int)PointerButton.Middle; b++)
+        {
+            if (input.Pressed((PointerButton)b) || input.Released((PointerButton)b)) return true;
+        }
+        foreach (var key in AllKeys)
+        {
+            if (input.KeyPressed(key)) return true;
+        }
+        return false;
     }
 
     /// <summary>Shows a message on the status line.</summary>
@@ -168,18 +201,18 @@ public sealed partial class LevelEditor : IDisposable
     {
         if (stage is null) return;
         var overlay = stage.Overlay;
-        overlay.SetTitle(Document.FileName + (Unsaved ? " *" : "") + (paletteChoice >= 0 ? "   placing: " + EditorPalette.Entries[paletteChoice].Name : ""));
-        overlay.SetStatus(Offer is not null ? "Won! Keep this run's handle positions as the solution? Y / N" : status, statusProblem, statusGood || Offer is not null);
+        overlay.SetTitle(Document.FileName + (Unsaved ? " *" : "") + (paletteChoice >= 0 ? "   " + EditorTexts.Get(EditorTexts.Placing, EditorPalette.Entries[paletteChoice].Name) : ""));
+        overlay.SetStatus(Offer is not null ? EditorTexts.Get(EditorTexts.Offer) : status, statusProblem, statusGood || Offer is not null);
         overlay.SetFaults(findings.Select(f => f.Text).ToList());
         overlay.SetPalette(paletteChoice);
         var fields = CurrentFields();
         var lines = new List<string>(fields.Count);
         for (int i = 0; i < fields.Count; i++)
         {
-            string value = typing is not null && i == fieldIndex ? typing + "_" : fields[i].Get(Document.Root) is { } v ? LevelFileWriter.Inline(v) : "(not set)";
+            string value = typing is not null && i == fieldIndex ? typing + "_" : fields[i].Get(Document.Root) is { } v ? LevelFileWriter.Inline(v) : EditorTexts.Get(EditorTexts.NotSet);
             lines.Add(fields[i] + ": " + value);
         }
-        overlay.SetInspector(selected is { } s ? LevelElements.Describe(s) : "the level", lines, fieldIndex);
+        overlay.SetInspector(selected is { } s && !s.IsLevel ? LevelElements.Describe(s) : EditorTexts.Get(EditorTexts.TheLevel), lines, fieldIndex);
     }
 
     private static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];

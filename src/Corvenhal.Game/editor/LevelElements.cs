@@ -59,10 +59,10 @@ public static class LevelElements
         var item = ItemPath(e);
         return e.List switch
         {
-            ElementRef.Level => [item.Then("name"), item.Then("sky"), item.Then("gate").Then("keyHoles"), item.Then("path").Then("speed")],
+            ElementRef.Level => [item.Then("name"), item.Then("sky"), item.Then("gate").Then("keyHoles"), item.Then("path").Then("speed"), item.Then("tutorial"), item.Then("solution")],
             ElementRef.Path => [PositionPath(e)!, item.Then("speed")],
-            ElementRef.BossRoute or ElementRef.BossButtons => [PositionPath(e)!, .. BossFields.Skip(2).Select(item.Then)],
-            ElementRef.MovingObstacles => [PositionPath(e)!, .. MovingObstacleFields.Skip(1).Select(item.Then)],
+            ElementRef.BossRoute or ElementRef.BossButtons => [PositionPath(e)!, .. BossFields.Select(item.Then)],
+            ElementRef.MovingObstacles => [PositionPath(e)!, .. MovingObstacleFields.Select(item.Then)],
             _ => ObjectLists[e.List].Select(item.Then).ToArray(),
         };
     }

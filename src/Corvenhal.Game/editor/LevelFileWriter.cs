@@ -7,21 +7,19 @@ namespace Corvenhal.Source;
 
 /// <summary>
 /// Writes a level document in the layout of the shipped files: two-space indentation, one field
-/// of the level per line, lists of objects one item per line, and every other value on one line
-/// unless that line would grow past <see cref="Width"/> characters. Fields keep their order, and
-/// numbers and strings read from a file are written as they were read.
+/// of the level per line, lists of objects one item per line, and every other value on one line,
+/// except objects the file had spread over several lines (<see cref="LevelFileLayout"/>). Fields
+/// keep their order, and numbers and strings read from a file are written as they were read.
 /// </summary>
 public static class LevelFileWriter
 {
-    public const int Width = 100;
-
     private static readonly JsonSerializerOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static string Write(JsonObject level)
+    public static string Write(JsonObject level, LevelFileLayout? layout = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         var text = new StringBuilder();
-        Block(text, level, 0);
+        Block(text, level, 0, layout);
         text.Append('\n');
         return text.ToString();
     }
@@ -38,7 +36,7 @@ public static class LevelFileWriter
 
     private static string Key(string name) => JsonSerializer.Serialize(name, Options) + ": ";
 
-    private static void Block(StringBuilder text, JsonObject obj, int indent)
+    private static void Block(StringBuilder text, JsonObject obj, int indent, LevelFileLayout? layout)
     {
         text.Append("{\n");
         int i = 0;
@@ -46,15 +44,14 @@ public static class LevelFileWriter
         {
             text.Append(' ', indent + 2).Append(Key(name));
             bool last = ++i == obj.Count;
-            Value(text, value, indent + 2, indent + 2 + Key(name).Length + (last ? 0 : 1));
+            Value(text, value, indent + 2, layout);
             if (!last) text.Append(',');
             text.Append('\n');
         }
         text.Append(' ', indent).Append('}');
     }
 
-    /// <param name="used">Characters the line holds besides the value: indentation, key and comma.</param>
-    private static void Value(StringBuilder text, JsonNode? value, int indent, int used)
+    private static void Value(StringBuilder text, JsonNode? value, int indent, LevelFileLayout? layout)
     {
         if (value is JsonArray list && list.Count > 0 && list.All(item => item is JsonObject))
         {
@@ -63,15 +60,14 @@ public static class LevelFileWriter
             {
                 bool last = i == list.Count - 1;
                 text.Append(' ', indent + 2);
-                Value(text, list[i], indent + 2, indent + 2 + (last ? 0 : 1));
+                Value(text, list[i], indent + 2, layout);
                 if (!last) text.Append(',');
                 text.Append('\n');
             }
             text.Append(' ', indent).Append(']');
             return;
         }
-        string inline = Inline(value);
-        if (value is JsonObject obj && used + inline.Length > Width) Block(text, obj, indent);
-        else text.Append(inline);
+        if (value is JsonObject obj && layout is not null && layout.IsSpread(obj)) Block(text, obj, indent, layout);
+        else text.Append(Inline(value));
     }
 }

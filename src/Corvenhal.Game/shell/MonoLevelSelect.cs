@@ -5,7 +5,7 @@ namespace Corvenhal.Source;
 
 /// <summary>
 /// The grid of levels: the levels reached are open, the others locked; each tile shows its
-/// number, its name and the most treasure collected in it. A tile is chosen through <see cref="Chosen"/>.
+/// number, its name and the most treasure collected in it; the level in play stands out. A tile is chosen through <see cref="Chosen"/>.
 /// </summary>
 public sealed class MonoLevelSelect : Component
 {
@@ -27,6 +27,7 @@ public sealed class MonoLevelSelect : Component
             var tile = tiles[i];
             bool open = ProgressRecords.IsOpen(i);
             tile.button.interactable = open;
+            tile.image.color = i == LayerDefault.Default.CurLevelIndex ? ShellWidgets.ChosenColor : ShellWidgets.PlainColor;
             tile.treasure.text = open
                 ? ProgressRecords.BestTreasure(i).ToString(CultureInfo.InvariantCulture) + " / " + tile.treasureTotal.ToString(CultureInfo.InvariantCulture)
                 : LocalizationManager.Localize(ShellTexts.Locked);
@@ -71,6 +72,7 @@ public sealed class MonoLevelSelect : Component
     public sealed class Tile
     {
         public Button button = null!;
+        public Image image = null!;
         public TextLabel treasure = null!;
         public int treasureTotal;
     }

@@ -81,5 +81,5 @@ public sealed class MonoSettingsView : Component
     }
 
     private static void Tint(Button button, bool chosen) =>
-        button.targetGraphic!.color = chosen ? ShellWidgets.ChosenColor : ShellWidgets.QuietColor;
+        ShellWidgets.Face(button).color = chosen ? ShellWidgets.ChosenColor : ShellWidgets.QuietColor;
 }

@@ -1,12 +1,13 @@
+using System.Numerics;
 using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
 
 /// <summary>
-/// The front end around play. It answers the commands (pause, replay, reset, undo, redo), opens
-/// and closes the pause overlay and the screens behind it, stops game time and holds the pointer
-/// back from the level while they are open, applies the sound and language settings, and keeps
-/// the progress records.
+/// The front end around play. It answers the commands (pause, replay, the path's reset, undo,
+/// redo and keyboard nudges), opens and closes the pause overlay and the screens behind it, stops
+/// game time and holds the pointer back from the level while they (or the end card) are open, and
+/// applies the sound and language settings.
 /// </summary>
 public sealed class MonoShell : Component
 {
@@ -17,6 +18,7 @@ public sealed class MonoShell : Component
     public ShellPanel levelsPanel = null!;
     public MonoLevelSelect levelSelect = null!;
     public MonoEndCard endCard = null!;
+    public MonoProgress progress = null!;
     public Button pauseButton = null!;
     public Button resume = null!;
     public Button restartLevel = null!;
@@ -27,11 +29,12 @@ public sealed class MonoShell : Component
     public Button levelsBack = null!;
     public Button resetPath = null!;
 
+    /// <summary>Development log lines of the overlay, for people and scripts watching a run.</summary>
+    public const string OpenedLine = "Pause overlay opened";
+    public const string ClosedLine = "Pause overlay closed";
+
     private readonly Action<ShellSettings> applySettings;
     private float timeScaleBeforePause = 1f;
-    private bool wasWon;
-    private bool endOfSetPending;
-    private int reached = -1;
 
     public MonoShell() => applySettings = Apply;
 
@@ -45,6 +48,7 @@ public sealed class MonoShell : Component
         Scene.Time.TimeScale = 0f;
         pause.Show();
         Hold();
+        Functions.Log(this, OpenedLine);
     }
 
     /// <summary>Closes the overlay and whatever was opened from it; game time goes on as before.</summary>
@@ -56,6 +60,7 @@ public sealed class MonoShell : Component
         levelsPanel.Hide();
         Scene.Time.TimeScale = timeScaleBeforePause;
         Hold();
+        Functions.Log(this, ClosedLine);
     }
 
     /// <summary>Esc: opens the overlay, steps back from a screen opened from it to it, or closes it.</summary>
@@ -90,14 +95,14 @@ public sealed class MonoShell : Component
     public void RestartLevel()
     {
         Resume();
-        endOfSetPending = false;
+        progress.ForgetEndOfSet();
         LevelSwitch.Replay(LayerDefault.Default, forgetWin: true);
     }
 
     public void PlayLevel(int levelIndex)
     {
         Resume();
-        endOfSetPending = false;
+        progress.ForgetEndOfSet();
         LevelSwitch.Play(LayerDefault.Default, levelIndex);
     }
 
@@ -117,7 +122,6 @@ public sealed class MonoShell : Component
         settings.Changed += applySettings;
         Apply(settings);
         if (settings.Language is { } language) ApplyLanguage(language);
-        reached = ProgressRecords.HighestLevel;
     }
 
     protected override void OnDestroyed()
@@ -130,42 +134,23 @@ public sealed class MonoShell : Component
     {
         var input = Scene.Input;
         if (input.Fired(InputAction.Pause)) Back();
-        KeepRecords();
         if (Paused) return;
         if (input.Fired(InputAction.Restart)) Replay();
         if (input.Fired(InputAction.ResetPath)) pathEdits.ResetPath();
         if (input.Fired(InputAction.Undo)) pathEdits.Undo();
         if (input.Fired(InputAction.Redo)) pathEdits.Redo();
+        if (input.Fired(InputAction.NextItem)) pathEdits.Pick(+1);
+        if (input.Fired(InputAction.PreviousItem)) pathEdits.Pick(-1);
+        if (input.Fired(InputAction.NudgeLeft)) pathEdits.Nudge(new Vector2(-1f, 0f));
+        if (input.Fired(InputAction.NudgeRight)) pathEdits.Nudge(new Vector2(1f, 0f));
+        if (input.Fired(InputAction.NudgeUp)) pathEdits.Nudge(new Vector2(0f, 1f));
+        if (input.Fired(InputAction.NudgeDown)) pathEdits.Nudge(new Vector2(0f, -1f));
     }
 
     // After the interface's clicks of the frame, which may have closed a screen.
     protected override void OnLateFrame(float delta) => Hold();
 
     private void Hold() => Scene.InputGate.PointerHeldBack = Paused || endCard.panel.IsShown;
-
-    /// <summary>The furthest level, the treasure of each win, and the end card once the last level's win is left.</summary>
-    private void KeepRecords()
-    {
-        var layer = LayerDefault.Default;
-        // The records are read from the preferences file: only a real change goes there.
-        if (layer.CurLevelIndex > reached)
-        {
-            reached = layer.CurLevelIndex;
-            ProgressRecords.Reach(reached);
-        }
-        bool won = layer.PlayerWon;
-        if (won && !wasWon)
-        {
-            ProgressRecords.RecordWin(layer.CurLevelIndex, LevelSwitch.TreasureCollected(Scene));
-            endOfSetPending = layer.CurLevelIndex == layer.levels.Count - 1;
-        }
-        else if (!won && wasWon && endOfSetPending)
-        {
-            endOfSetPending = false;
-            if (layer.CurLevelIndex == 0) endCard.Show();
-        }
-        wasWon = won;
-    }
 
     private void Apply(ShellSettings s)
     {

@@ -42,6 +42,8 @@ public static class ShellBuilder
         var settingsView = SettingsPanel(root.Transform, shell, settings);
         var levelSelect = LevelSelect(root.Transform, shell, levels);
         shell.endCard = EndCard(root.Transform, levels);
+        shell.progress = root.AddComponent<MonoProgress>();
+        shell.progress.endCard = shell.endCard;
 
         var music = scene.CreateObject("Music", root.Transform).AddComponent<MonoMusic>();
         music.source = music.SceneObject.AddComponent<AudioSource>();
@@ -134,12 +136,12 @@ public static class ShellBuilder
     private static MonoLevelSelect.Tile Tile(Transform card, int index, LevelData level, Vector2 at, Vector2 size)
     {
         string number = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var button = ShellWidgets.Button(card, "Tile " + number, number, PlainColor, Top, at, size, size.Y * 0.34f);
+        var button = ShellWidgets.Button(card, "Tile " + number, number, PlainColor, Top, at, size, size.Y * 0.34f, cornerRadius: 48f);
         var caption = Caption(button);
         Place(caption.SceneObject, Top, new Vector2(0f, -size.Y * 0.08f), new Vector2(size.X, size.Y * 0.42f));
-        var name = Text(button.Transform, "Name", level.Name, size.Y * 0.11f, Color.White, Center, new Vector2(0f, -size.Y * 0.08f), new Vector2(size.X - 20f, size.Y * 0.2f));
-        var treasure = Text(button.Transform, "Treasure", "0 / 0", size.Y * 0.12f, Color.White, Bottom, new Vector2(0f, size.Y * 0.08f), new Vector2(size.X - 20f, size.Y * 0.2f));
-        return new MonoLevelSelect.Tile { button = button, treasure = treasure, treasureTotal = level.Treasure.Count };
+        var name = Text(Face(button).Transform, "Name", level.Name, size.Y * 0.11f, Color.White, Center, new Vector2(0f, -size.Y * 0.08f), new Vector2(size.X - 20f, size.Y * 0.2f));
+        var treasure = Text(Face(button).Transform, "Treasure", "0 / 0", size.Y * 0.12f, Color.White, Bottom, new Vector2(0f, size.Y * 0.08f), new Vector2(size.X - 20f, size.Y * 0.2f));
+        return new MonoLevelSelect.Tile { button = button, image = Face(button), treasure = treasure, treasureTotal = level.Treasure.Count };
     }
 
     /// <summary>A text placed by its centre, as the buttons beside it are.</summary>

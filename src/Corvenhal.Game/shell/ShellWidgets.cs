@@ -33,19 +33,26 @@ internal static class ShellWidgets
         return (panel, card.Transform);
     }
 
-    /// <summary>A rounded button of any size with a white caption; <paramref name="captionKey"/> localizes it.</summary>
+    /// <summary>
+    /// A rounded button of any size with a white caption, made as the game's panels make theirs: a
+    /// still, clear area catches the pointer and a face inside it lights up and sinks when pressed.
+    /// <paramref name="captionKey"/> localizes the caption.
+    /// </summary>
     public static Button Button(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = 64f, string? captionKey = null)
+        float fontSize = 64f, string? captionKey = null, float? cornerRadius = null)
     {
         var obj = Child(parent, name);
         var rect = Place(obj, anchor, position, size);
         rect.pivot = Center;
         rect.anchoredPosition = position;
-        var (button, face) = Pressable(obj, color, MathF.Min(size.X, size.Y) * 0.5f);
+        var (button, face) = Pressable(obj, color, cornerRadius ?? MathF.Min(size.X, size.Y) * 0.5f);
         var label = Label(face, "Caption", caption, fontSize, Color.White);
         if (captionKey is not null) label.Localized(captionKey);
         return button;
     }
+
+    /// <summary>The face a button of <see cref="Button"/> is drawn with.</summary>
+    public static Image Face(Button button) => (Image)button.targetGraphic!;
 
     public static TextLabel Caption(Button button) =>
         button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true) ?? throw new InvalidOperationException($"{button} has no caption.");

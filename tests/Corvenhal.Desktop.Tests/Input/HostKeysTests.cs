@@ -8,7 +8,9 @@ public sealed class HostKeysTests
 
     private sealed class FakeKeys(KeyboardKey[] held, KeyboardKey pressed) : IKeySource
     {
-        public bool WentDown(KeyboardKey key) => key == pressed;
+        public bool WentDown(KeyboardKey key) => key == pressed && !Repeating;
+        public bool Repeated(KeyboardKey key) => key == pressed && Repeating;
+        public bool Repeating { get; init; }
         public bool IsHeld(KeyboardKey key) => key == pressed || Array.IndexOf(held, key) >= 0;
     }
 
@@ -30,6 +32,12 @@ public sealed class HostKeysTests
     [InlineData(KeyboardKey.Down, "", HostAction.FocusDown)]
     [InlineData(KeyboardKey.Left, "", HostAction.FocusLeft)]
     [InlineData(KeyboardKey.Right, "", HostAction.FocusRight)]
+    [InlineData(KeyboardKey.E, "", HostAction.NextHandle)]
+    [InlineData(KeyboardKey.Q, "", HostAction.PreviousHandle)]
+    [InlineData(KeyboardKey.A, "", HostAction.NudgeLeft)]
+    [InlineData(KeyboardKey.D, "", HostAction.NudgeRight)]
+    [InlineData(KeyboardKey.W, "", HostAction.NudgeAway)]
+    [InlineData(KeyboardKey.S, "", HostAction.NudgeNear)]
     public void A_key_with_its_modifiers_fires_its_one_action(KeyboardKey key, string modifiers, HostAction expected)
     {
         var held = new List<KeyboardKey>();
@@ -51,6 +59,19 @@ public sealed class HostKeysTests
         var keys = new HostKeys(new FakeKeys([modifier], key), development: false);
         keys.Poll();
         Assert.DoesNotContain(Enum.GetValues<HostAction>(), keys.Fired);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.D, true)]
+    [InlineData(KeyboardKey.W, true)]
+    [InlineData(KeyboardKey.Tab, false)]
+    [InlineData(KeyboardKey.E, false)]
+    [InlineData(KeyboardKey.Z, false)]
+    public void Only_the_nudges_fire_again_while_their_key_is_held(KeyboardKey key, bool repeats)
+    {
+        var keys = new HostKeys(new FakeKeys(key == KeyboardKey.Z ? [KeyboardKey.LeftControl] : None, key) { Repeating = true }, development: false);
+        keys.Poll();
+        Assert.Equal(repeats, Enum.GetValues<HostAction>().Any(keys.Fired));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Corvenhal.Engine;
+using Corvenhal.Source;
 
 namespace Corvenhal.Desktop.Tests.Window;
 
@@ -17,7 +18,7 @@ public sealed class WindowRunTests : IDisposable
 
         Assert.True(code == 0, output);
         var stats = ScreenshotStats.Read(shot);
-        Assert.Equal((540, 960), (stats.Width, stats.Height));
+        Assert.Equal(540f / 960f, stats.Width / (float)stats.Height, 0.01f);
         Assert.True(stats.DistinctColours > 1000, $"only {stats.DistinctColours} colours: {stats}");
         Assert.True(stats.BrightnessSpread > 0.3f, $"brightness hardly varies: {stats}");
     }
@@ -41,7 +42,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(code == 0, output);
         var recording = InputRecording.Load(file);
         Assert.Null(recording.Header.FixedDelta);
-        Assert.Equal((540, 960), (recording.Header.ScreenWidth, recording.Header.ScreenHeight));
+        Assert.Equal(540f / 960f, recording.Header.ScreenWidth / (float)recording.Header.ScreenHeight, 0.01f);
         Assert.Contains(", Win, alive", recording.Outcome, StringComparison.Ordinal);
 
         var (replayed, replayOutput) = GameProcess.Run(["--headless", "--replay", file, "--data-dir", data.File("replay")]);
@@ -65,12 +66,12 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+        var (width, height, _) = ScreenSize(game);
 
-        // The start button sits centred near the bottom of the 540 x 960 window (laid out for 1080 x 1920).
+        // The start button sits centred near the bottom of the window (at 835 of 960, laid out for 1080 x 1920).
         // The main menu slides in first: a click that comes before it stands still misses, so click
         // again until one lands, as a person would.
-        XDo.Run("mousemove", "--window", window, "270", "835");
+        XDo.Run("mousemove", "--window", window, Px(width / 2), Px(height * 835 / 960));
         for (int attempt = 0; attempt < 10 && !game.Output.Contains(PlayStarted, StringComparison.Ordinal); attempt++)
         {
             int before = game.LineCount;
@@ -99,9 +100,9 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+        var (width, height, _) = ScreenSize(game);
 
-        XDo.Run("mousemove", "--window", window, "270", "300");
+        XDo.Run("mousemove", "--window", window, Px(width / 2), Px(height * 300 / 960));
         XDo.Run("mousedown", "1");
         int pressed = game.WaitForLine(l => l.Contains(PointerWatcher.PointerDownPrefix, StringComparison.Ordinal)).Index;
         XDo.Run("mouseup", "1", "sleep", "0.2");
@@ -118,11 +119,11 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        int from = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix + "540x960", StringComparison.Ordinal)).Index;
+        int from = ScreenSize(game).Index;
 
-        XDo.Run("windowsize", window, "600", "800");
+        XDo.Run("windowsize", window, "600", "500");
 
-        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix + "600x800", StringComparison.Ordinal), from);
+        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix + "600x500", StringComparison.Ordinal), from);
     }
 
     [WindowFact(needsXdotool: true)]
@@ -130,9 +131,9 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+        var (_, height, _) = ScreenSize(game);
 
-        XDo.Run("mousemove", "--window", window, "100", "900");
+        XDo.Run("mousemove", "--window", window, "100", Px(height - 60));
         XDo.Run("mousedown", "1");
         game.WaitForLine(l => l.Contains(PointerWatcher.PointerDownPrefix, StringComparison.Ordinal));
         XDo.Run("mouseup", "1");
@@ -145,7 +146,7 @@ public sealed class WindowRunTests : IDisposable
     {
         using var game = StartVisible();
         string window = XDo.WindowOf(game);
-        int from = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix + "540x960", StringComparison.Ordinal)).Index;
+        var (width, height, from) = ScreenSize(game);
         XDo.Run("windowfocus", "--sync", window);
 
         XDo.Run("keydown", "Escape", "sleep", "0.1", "keyup", "Escape");
@@ -154,7 +155,9 @@ public sealed class WindowRunTests : IDisposable
 
         game.WaitForLine(l => l.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Fullscreen), StringComparison.Ordinal), from);
         var sized = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal), from + 1).Line;
-        Assert.DoesNotContain("540x960", sized);
+        Assert.DoesNotContain($"{width}x{height}", sized);
+        // The key goes through the setting, so the next start opens fullscreen too.
+        Assert.Contains(ShellSettings.KeyFullscreen + "\tbool\ttrue", File.ReadAllText(data.File("preferences.txt")));
         string output = game.Output;
         Assert.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Pause), output);
         Assert.DoesNotContain(WindowHost.HostKeyPrefix + nameof(HostAction.Submit), output);
@@ -164,5 +167,15 @@ public sealed class WindowRunTests : IDisposable
     private const string PlayStarted = "State changed to [Play]";
 
     private GameProcess StartVisible() => GameProcess.Start(["--dev", "--data-dir", data.Path]);
+
+    /// <summary>The window's first size as the game logs it, and the index of that line.</summary>
+    internal static (int Width, int Height, int Index) ScreenSize(GameProcess game)
+    {
+        var (line, index) = game.WaitForLine(l => l.Contains(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal));
+        var size = line[(line.IndexOf(PointerWatcher.ScreenSizePrefix, StringComparison.Ordinal) + PointerWatcher.ScreenSizePrefix.Length)..].Trim().Split('x');
+        return (int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture), index);
+    }
+
+    internal static string Px(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
 }

@@ -18,7 +18,8 @@ public sealed partial class WindowShapeTests : IDisposable
     {
         using var game = GameProcess.Start(["--dev", "--level", "8", "--data-dir", data.Path]);
         string window = XDo.WindowOf(game);
-        int from = game.WaitForLine(l => l.StartsWith(ViewWatcher.ViewPrefix + "540x960", StringComparison.Ordinal)).Index;
+        // The first window fits the screen it opens on; whatever its size, it is then resized.
+        int from = game.WaitForLine(l => l.StartsWith(ViewWatcher.ViewPrefix, StringComparison.Ordinal)).Index;
 
         XDo.Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 

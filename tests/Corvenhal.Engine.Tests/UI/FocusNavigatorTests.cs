@@ -109,6 +109,22 @@ public sealed class FocusNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void A_button_that_draws_with_a_face_of_its_own_child_is_in_front_once()
+    {
+        var plain = Button("Plain", new Vector2(0, 300));
+        var faced = Button("Faced", new Vector2(0, -300));
+        faced.targetGraphic = ui.Image("Face", faced.Transform, new Vector2(200, 100));
+        faced.targetGraphic.raycastTarget = false;
+        ui.Frame();
+        Command(InputAction.FocusNext);
+        Command(InputAction.FocusNext);
+        Assert.Same(plain, ui.UI.Focus.Focused);
+        Assert.Equal([plain, faced], ui.UI.Focus.FrontButtons);
+        Command(InputAction.FocusNext);
+        Assert.Same(faced, ui.UI.Focus.Focused);
+    }
+
+    [Fact]
     public void A_pointer_press_hides_the_focus_and_a_disabled_button_is_skipped()
     {
         Button("One", new Vector2(-250, 0), isDefault: true);

@@ -15,12 +15,13 @@ public sealed class EditorSession : IDisposable
     private readonly TempDataFolder data = new();
 
     /// <param name="shipped">A shipped level file to copy and open; null starts a new level.</param>
-    public EditorSession(string? shipped = null)
+    public EditorSession(string? shipped = null, SystemLanguage language = SystemLanguage.English)
     {
+        LocalizationManager.Clear();
         Folder = System.IO.Path.Combine(data.Path, "levels");
         Directory.CreateDirectory(Folder);
         Path = System.IO.Path.Combine(Folder, shipped ?? "new-level.json");
-        var context = new SceneContext { Input = Pointer };
+        var context = new SceneContext { Input = Pointer, Platform = new HeadlessPlatform { Language = language } };
         if (shipped is null)
         {
             Editor = LevelEditor.New(Path, Input, context);
@@ -118,6 +119,7 @@ public sealed class EditorSession : IDisposable
     public void Dispose()
     {
         Editor.Dispose();
+        LocalizationManager.Clear();
         data.Dispose();
     }
 }

@@ -11,9 +11,9 @@ public sealed class ScriptedEditorInput : IEditorInput
     private readonly HashSet<PointerButton> queuedReleased = [];
     private readonly HashSet<EditorKey> heldKeys = [];
     private readonly HashSet<EditorKey> queuedKeys = [];
-    private HashSet<PointerButton> pressed = [];
-    private HashSet<PointerButton> released = [];
-    private HashSet<EditorKey> keys = [];
+    private readonly HashSet<PointerButton> pressed = [];
+    private readonly HashSet<PointerButton> released = [];
+    private readonly HashSet<EditorKey> keys = [];
     private Vector2 queuedPointer;
     private float queuedWheel;
     private string queuedTyped = "";
@@ -50,9 +50,10 @@ public sealed class ScriptedEditorInput : IEditorInput
     public void BeginFrame()
     {
         Pointer = queuedPointer;
-        pressed = [.. queuedPressed];
-        released = [.. queuedReleased];
-        keys = [.. queuedKeys];
+        // Copied into kept sets: a frame of the test's input allocates nothing, as the window's does not.
+        Refill(pressed, queuedPressed);
+        Refill(released, queuedReleased);
+        Refill(keys, queuedKeys);
         Wheel = queuedWheel;
         Typed = queuedTyped;
         queuedPressed.Clear();
@@ -60,6 +61,12 @@ public sealed class ScriptedEditorInput : IEditorInput
         queuedKeys.Clear();
         queuedWheel = 0;
         queuedTyped = "";
+    }
+
+    private static void Refill<T>(HashSet<T> into, HashSet<T> from)
+    {
+        into.Clear();
+        foreach (var item in from) into.Add(item);
     }
 
     public bool Pressed(PointerButton button) => pressed.Contains(button);

@@ -126,6 +126,35 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
+    public void The_levels_own_fields_are_edited_with_nothing_selected()
+    {
+        using var s = new EditorSession("02-the-long-way.json");
+
+        s.SetField("sky", "[\"#000000\", \"#111111\", \"#222222\", \"#333333\"]");
+        Assert.Equal("02-the-long-way.json: sky: a sky needs 2 or 3 colours (top to bottom), found 4", s.Editor.Status);
+        s.SetField("tutorial", "{ \"point\": 1, \"target\": [-2.6, 8.2] }");
+
+        Assert.False(s.Editor.StatusIsProblem, s.Editor.Status);
+        Assert.Equal(new TutorialData(1, new Vector2(-2.6f, 8.2f)), s.Editor.Document.Data.Tutorial);
+    }
+
+    [Fact]
+    public void Edits_left_unsaved_are_kept_beside_the_file_and_nothing_is_kept_once_saved()
+    {
+        using var s = new EditorSession("01-first-steps.json");
+        string original = File.ReadAllText(s.Path);
+        s.Click(2.4f, 7f).Key(EditorKey.Delete);
+
+        string? kept = s.Editor.KeepUnsaved();
+
+        Assert.Equal(s.Path + LevelEditor.UnsavedSuffix, kept);
+        Assert.Equal(s.Text, File.ReadAllText(kept!));
+        Assert.Equal(original, File.ReadAllText(s.Path));
+        s.Key(EditorKey.Control, EditorKey.S);
+        Assert.Null(s.Editor.KeepUnsaved());
+    }
+
+    [Fact]
     public void A_move_the_file_reader_refuses_keeps_the_element_where_it_was()
     {
         using var s = new EditorSession("01-first-steps.json");
@@ -218,6 +247,47 @@ public sealed class LevelEditorTests
         Assert.Equal(view.Position.Y, view.Distance * MathF.Sin(EditorView.TopPitch * MathF.PI / 180f), 2);
         s.Key(EditorKey.T);
         Assert.Equal(start.Pitch, view.Pitch);
+    }
+
+    [Fact]
+    public void The_editors_own_texts_follow_the_language_of_the_run_and_the_files_names_do_not()
+    {
+        using var s = new EditorSession("07-cage-and-drum.json", SystemLanguage.Russian);
+
+        Assert.Equal("уровень", s.Editor.Overlay!.InspectorTitle);
+        Assert.Contains("  tutorial: (не задано)", s.Editor.Overlay.Fields);
+        s.Key(EditorKey.C);
+        Assert.StartsWith("Проверено", s.Editor.Status, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LocalizationManager.English)]
+    [InlineData(LocalizationManager.Russian)]
+    public void Every_editor_text_is_in_the_sheet_in_each_language(string language)
+    {
+        LocalizationManager.Clear();
+        try
+        {
+            LocalizationManager.Read();
+            Assert.Null(LocalizationManager.SheetFault);
+            Assert.All(EditorTexts.Keys, key => Assert.NotEmpty(LocalizationManager.GetValue(key, language)));
+        }
+        finally
+        {
+            LocalizationManager.Clear();
+        }
+    }
+
+    [Fact]
+    public void Still_editor_frames_allocate_nothing()
+    {
+        using var s = new EditorSession("08-the-guardian.json");
+        s.Frames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Frames(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

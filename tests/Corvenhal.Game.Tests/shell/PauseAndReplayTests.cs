@@ -128,4 +128,20 @@ public sealed class PauseAndReplayTests : IDisposable
         Assert.Equal((RecordingAnalytics.Restarted, 1), game.Analytics.Events[^1]);
         Assert.Equal(MonoUI.State.MainMenu, LevelSession.State);
     }
+
+    [Fact]
+    public void On_the_main_menu_the_keyboard_walks_start_reset_and_the_pause_button_and_space_presses_the_one_in_focus()
+    {
+        var focus = game.Scene.GetOrAddSystem<UISystem>().Focus;
+        var seen = new List<Button>();
+        foreach (var key in (InputAction[])[InputAction.FocusNext, InputAction.FocusNext, InputAction.FocusRight, InputAction.FocusNext])
+        {
+            game.Command(key);
+            seen.Add(focus.Focused!);
+        }
+        Assert.Equal([MonoPanelStartMenu.Default.buttonStart, Shell.resetPath, Shell.pauseButton, MonoPanelStartMenu.Default.buttonStart], seen);
+
+        game.Command(InputAction.FocusPrevious).Command(InputAction.Submit);
+        Assert.True(Shell.pause.IsShown);
+    }
 }

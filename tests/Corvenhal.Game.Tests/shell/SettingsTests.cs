@@ -69,6 +69,27 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_keyboard_climbs_the_settings_row_by_row_from_back_and_presses_what_it_reaches()
+    {
+        using var game = new LevelSession(dataFolder: data).UntilLevelStarted();
+        var view = game.Shell.SettingsView;
+        var focus = game.Scene.GetOrAddSystem<UISystem>().Focus;
+        game.Command(InputAction.Pause).Tap(game.Shell.Shell.settingsButton);
+
+        var seen = new List<Button>();
+        foreach (var key in (InputAction[])[InputAction.FocusNext, InputAction.FocusUp, InputAction.FocusUp, InputAction.FocusUp, InputAction.FocusRight])
+        {
+            game.Command(key);
+            seen.Add(focus.Focused!);
+        }
+        Assert.Equal([view.back, view.shadows, view.fullscreen, view.english, view.russian], seen);
+        game.Command(InputAction.Submit);
+        Assert.Equal(LocalizationManager.Russian, game.Shell.Settings.Language);
+        game.Command(InputAction.FocusDown).Command(InputAction.FocusDown).Command(InputAction.Submit);
+        Assert.False(game.Shell.Settings.Shadows);
+    }
+
+    [Fact]
     public void Volumes_stop_at_their_ends_and_step_by_tenths()
     {
         var settings = ShellSettings.Load();
