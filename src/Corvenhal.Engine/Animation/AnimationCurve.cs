@@ -68,7 +68,7 @@ public sealed class AnimationCurve
     }
 
     /// <summary>Adds a key in time order; a key at the time of an existing one replaces it. Returns its index.</summary>
-    public int AddKey(Keyframe key)
+    internal int AddKey(Keyframe key)
     {
         int at = 0;
         while (at < keys.Length && keys[at].Time < key.Time) at++;
@@ -83,16 +83,6 @@ public sealed class AnimationCurve
         Array.Copy(keys, at, grown, at + 1, keys.Length - at);
         keys = grown;
         return at;
-    }
-
-    public void RemoveKey(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, keys.Length);
-        var shrunk = new Keyframe[keys.Length - 1];
-        Array.Copy(keys, shrunk, index);
-        Array.Copy(keys, index + 1, shrunk, index, keys.Length - index - 1);
-        keys = shrunk;
     }
 
     private static float Hermite(in Keyframe a, in Keyframe b, float time)

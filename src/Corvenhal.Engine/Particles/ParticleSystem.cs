@@ -67,7 +67,7 @@ public sealed class ParticleSystem : Component
     public bool IsEmitting => emitting;
 
     /// <summary>Emitting or with particles still alive.</summary>
-    public bool IsAlive => emitting || count > 0;
+    internal bool IsAlive => emitting || count > 0;
 
     /// <summary>Time within the current emission cycle.</summary>
     public float Time => cycleTime;

@@ -25,7 +25,7 @@ public sealed class RenderWorld : SceneSystem
     public ReadOnlySpan<Renderer> Renderers => CollectionsMarshal.AsSpan(renderers);
     public ReadOnlySpan<MeshRenderer> MeshRenderers => CollectionsMarshal.AsSpan(meshRenderers);
     internal ReadOnlySpan<SpriteRenderer> SpriteRenderers => CollectionsMarshal.AsSpan(spriteRenderers);
-    public ReadOnlySpan<DirectionalLight> Lights => CollectionsMarshal.AsSpan(lights);
+    internal ReadOnlySpan<DirectionalLight> Lights => CollectionsMarshal.AsSpan(lights);
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particleSystems);
 
     /// <summary>The light the scene is lit by: the first live one.</summary>

@@ -6,9 +6,9 @@ namespace Corvenhal.Engine.Tests.Core;
 public sealed class ActivationTests : IDisposable
 {
     private readonly TestScene scene = new();
+    private readonly List<string> journal = [];
 
     public void Dispose() => scene.Dispose();
-    private readonly List<string> journal = [];
 
     private Recorder Add(SceneObject obj, string label)
     {

@@ -7,9 +7,9 @@ namespace Corvenhal.Engine.Tests.Core;
 public sealed class FrameLoopTests : IDisposable
 {
     private readonly TestScene scene = new();
+    private readonly List<string> journal = [];
 
     public void Dispose() => scene.Dispose();
-    private readonly List<string> journal = [];
 
     private sealed class Probe : SceneSystem
     {

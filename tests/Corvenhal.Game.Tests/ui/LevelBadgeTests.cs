@@ -36,7 +36,7 @@ public sealed class LevelBadgeTests : IDisposable
     [Fact]
     public void A_long_name_is_drawn_smaller_so_the_badge_stays_on_the_screen()
     {
-        using var scene = new Scene();
+        using var scene = new TestScene();
         var content = GameContent.Build(scene, LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
         content.Game.Layer.levels[0].name = "The Very Long Way Round the Back of the Old Stone Garden";
         content.Game.Launch();
