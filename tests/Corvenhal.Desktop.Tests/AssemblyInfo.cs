@@ -2,9 +2,3 @@ global using Corvenhal.Desktop.Tests.Support;
 
 // The host sets process-wide state (the store's folder, the log sink), so its tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
-
-internal static class TestKitSetUp
-{
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Run() => Corvenhal.Testing.StrictScenes.Enable();
-}

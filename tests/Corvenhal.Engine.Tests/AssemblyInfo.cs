@@ -1,9 +1,3 @@
 // The engine keeps a few process-wide settings (the log sink, the strict-scene default, shared
 // primitive meshes), so its tests run one after another and never see each other's.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
-
-internal static class TestKitSetUp
-{
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Run() => Corvenhal.Testing.StrictScenes.Enable();
-}

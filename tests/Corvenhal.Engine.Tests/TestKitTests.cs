@@ -31,6 +31,8 @@ public sealed class TestKitTests
 
         scene.Dispose();
         Assert.True(scene.Scene.IsDisposed);
+        // Scenes the code under test makes for itself are strict as well.
+        Assert.True(Scene.RethrowCallbackErrorsByDefault);
     }
 
     [Fact]

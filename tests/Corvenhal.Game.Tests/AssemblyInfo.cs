@@ -2,9 +2,3 @@ global using Corvenhal.Game.Tests.Support;
 
 // The game keeps static instances (one scene at a time), so its tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
-
-internal static class TestKitSetUp
-{
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Run() => Corvenhal.Testing.StrictScenes.Enable();
-}

@@ -14,6 +14,9 @@ public sealed class EditorOverlay
 
     private const float Row = 46f;
     private const float PaletteRowHeight = 40f;
+
+    /// <summary>Reference-screen height the palette may fill between the top band and the inspector.</summary>
+    private const float PaletteRoom = 960f;
     private const float Small = 30f;
 
     private static readonly Color Shade = new(0.1f, 0.1f, 0.16f, 0.72f);
@@ -46,10 +49,12 @@ public sealed class EditorOverlay
         var entries = EditorPalette.Entries;
         // Down the left side, below the top band at its tallest.
         float top = -130 - FaultRows * Row;
-        Panel(t, "Palette Shade", UIWidgets.TopLeft, new Vector2(0, top + 8), new Vector2(250, entries.Count * PaletteRowHeight + 16));
+        // A longer palette packs its rows closer rather than running under the inspector.
+        float rowHeight = MathF.Min(PaletteRowHeight, PaletteRoom / entries.Count);
+        Panel(t, "Palette Shade", UIWidgets.TopLeft, new Vector2(0, top + 8), new Vector2(250, entries.Count * rowHeight + 16));
         palette = new TextLabel[entries.Count];
         for (int i = 0; i < entries.Count; i++)
-            palette[i] = Line(t, "Palette " + entries[i].Name, UIWidgets.TopLeft, new Vector2(14, top - i * PaletteRowHeight), 27f, Dim, 236, PaletteRowHeight);
+            palette[i] = Line(t, "Palette " + entries[i].Name, UIWidgets.TopLeft, new Vector2(14, top - i * rowHeight), rowHeight * 0.68f, Dim, 236, rowHeight);
 
         var bottom = new Vector2(0.5f, 0f);
         float inspectorHeight = (InspectorRows + 2) * Row + 70;
@@ -105,11 +110,15 @@ public sealed class EditorOverlay
 
     public void SetInspector(string heading, IReadOnlyList<string> lines, int current)
     {
+        ArgumentNullException.ThrowIfNull(lines);
         inspectorTitle.text = heading;
-        for (int i = 0; i < InspectorRows; i++)
+        // More fields than rows: the rows follow the chosen field down.
+        int first = Math.Max(0, current - InspectorRows + 1);
+        for (int row = 0; row < InspectorRows; row++)
         {
-            fields[i].text = i < lines.Count ? (i == current ? "> " : "  ") + lines[i] : "";
-            fields[i].color = i == current ? Chosen : Text;
+            int i = first + row;
+            fields[row].text = i < lines.Count ? (i == current ? "> " : "  ") + lines[i] : "";
+            fields[row].color = i == current ? Chosen : Text;
         }
     }
 

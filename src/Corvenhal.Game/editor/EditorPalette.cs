@@ -10,7 +10,14 @@ namespace Corvenhal.Source;
 /// </summary>
 public static class EditorPalette
 {
-    public sealed record Entry(string Name, Func<JsonObject, Vector2, ElementRef> Place);
+    /// <param name="Place">Adds the element at a floor point, given what is selected; returns the new element.</param>
+    public sealed record Entry(string Name, Func<JsonObject, Vector2, ElementRef?, ElementRef> Place)
+    {
+        public Entry(string name, Func<JsonObject, Vector2, ElementRef> place)
+            : this(name, (root, at, _) => place(root, at))
+        {
+        }
+    }
 
     /// <summary>Where a new list goes in a file that has none yet: before these, else at the end.</summary>
     private static readonly string[] InsertBefore = ["decorations", "tutorial", "solution"];
@@ -28,6 +35,7 @@ public static class EditorPalette
             new("key", static (root, at) => Append(root, "keys", Positioned(at))),
             new("treasure", static (root, at) => Append(root, "treasure", Positioned(at))),
             new("rolling hazard", static (root, at) => Append(root, ElementRef.MovingObstacles, new JsonObject { ["points"] = new JsonArray(LevelElements.Point(at), LevelElements.Point(at + new Vector2(2, 0))) }) with { Point = 0 }),
+            new("track point", TrackPoint),
             new("drum", static (root, at) => Append(root, "drums", Positioned(at))),
             new("cage", static (root, at) => Append(root, "cages", Positioned(at))),
             new("grave", static (root, at) => Append(root, "graves", Positioned(at))),
@@ -65,6 +73,15 @@ public static class EditorPalette
         var points = root["path"]?["points"] as JsonArray ?? throw new EditRefusedException("the level has no path");
         points.Insert(points.Count - 1, LevelElements.Point(at));
         return new ElementRef(ElementRef.Path, points.Count - 2);
+    }
+
+    /// <summary>One more point at the end of the selected rolling hazard's track.</summary>
+    private static ElementRef TrackPoint(JsonObject root, Vector2 at, ElementRef? selected)
+    {
+        if (selected is not { List: ElementRef.MovingObstacles } hazard || root[ElementRef.MovingObstacles]?[hazard.Index]?["points"] is not JsonArray track)
+            throw new EditRefusedException("a track point goes on a rolling hazard's track: select one of its points first");
+        track.Add(LevelElements.Point(at));
+        return hazard with { Point = track.Count - 1 };
     }
 
     private static ElementRef KeyHole(JsonObject root, Vector2 at)

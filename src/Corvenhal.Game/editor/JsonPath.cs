@@ -50,6 +50,10 @@ public sealed record JsonPath(IReadOnlyList<object> Segments)
         }
     }
 
+    public bool Equals(JsonPath? other) => other is not null && Segments.SequenceEqual(other.Segments);
+
+    public override int GetHashCode() => ToString().GetHashCode(StringComparison.Ordinal);
+
     public override string ToString()
     {
         var text = new StringBuilder();

@@ -105,7 +105,8 @@ public sealed partial class LevelEditor
     private bool Place(EditorPalette.Entry entry, Vector2 at)
     {
         ElementRef placed = default;
-        if (!Edit("placed " + entry.Name + " at " + Format(at), root => placed = entry.Place(root, at))) return false;
+        var current = selected;
+        if (!Edit("placed " + entry.Name + " at " + Format(at), root => placed = entry.Place(root, at, current))) return false;
         selected = placed;
         fieldIndex = 0;
         return true;

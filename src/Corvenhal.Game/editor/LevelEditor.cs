@@ -185,7 +185,7 @@ public sealed partial class LevelEditor : IDisposable
         fieldIndex = Math.Clamp(fieldIndex, 0, Math.Max(0, CurrentFields().Count - 1));
     }
 
-    private IReadOnlyList<JsonPath> CurrentFields() => LevelElements.Fields(selected ?? ElementRef.TheLevel);
+    private IReadOnlyList<JsonPath> CurrentFields() => LevelElements.Fields(selected ?? ElementRef.TheLevel, Document.Root);
 
     /// <summary>Rebuilds the view of the level from the document.</summary>
     private void Refresh()

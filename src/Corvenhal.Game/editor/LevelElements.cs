@@ -53,8 +53,32 @@ public static class LevelElements
         _ => JsonPath.Root.Then(e.List).Then(e.Index),
     };
 
-    /// <summary>The fields the inspector shows for the element, as paths from the level's root.</summary>
-    public static IReadOnlyList<JsonPath> Fields(ElementRef e)
+    /// <summary>
+    /// The fields the inspector shows for the element, as paths from the level's root: the ones
+    /// the editor knows, then any other the file holds there, so a field it does not know yet is
+    /// still shown and edited.
+    /// </summary>
+    public static IReadOnlyList<JsonPath> Fields(ElementRef e, JsonObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var known = KnownFields(e);
+        var fields = new List<JsonPath>(known);
+        if (ItemPath(e).Get(root) is JsonObject item)
+        {
+            foreach (var (name, value) in item)
+            {
+                var path = ItemPath(e).Then(name);
+                if (known.Contains(path) || e.IsLevel && (value is JsonArray || LevelOwnGroups.Contains(name))) continue;
+                fields.Add(path);
+            }
+        }
+        return fields;
+    }
+
+    /// <summary>Fields of the level that the inspector shows through their parts or as elements of their own.</summary>
+    private static readonly string[] LevelOwnGroups = ["path", "gate", "boss"];
+
+    private static IReadOnlyList<JsonPath> KnownFields(ElementRef e)
     {
         var item = ItemPath(e);
         return e.List switch

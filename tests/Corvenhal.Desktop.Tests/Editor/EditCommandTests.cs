@@ -19,17 +19,18 @@ public sealed class EditCommandTests : IDisposable
 
     private int Run(params string[] args) => Launcher.Run([.. args, "--data-dir", data.Path], output, errors);
 
-    private string Shipped(string name)
+    /// <summary>A copy of one of the levels kept beside the recorded runs, which stay as they are while the shipped set changes.</summary>
+    private string Kept(string folder, string name)
     {
         string copy = data.File(name);
-        File.Copy(Path.Combine(LevelLibrary.DefaultFolder, name), copy, overwrite: true);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Replays", folder, name), copy, overwrite: true);
         return copy;
     }
 
     [Fact]
     public void Edit_opens_a_level_headless_and_leaves_the_file_as_it_was()
     {
-        string file = Shipped("08-the-guardian.json");
+        string file = Kept("boss", "08-the-guardian.json");
         string before = File.ReadAllText(file);
 
         Assert.Equal(0, Run("edit", file, "--headless", "--frames", "5", "--fixed-dt", "0.02", "--lang", "Russian"));
@@ -41,7 +42,7 @@ public sealed class EditCommandTests : IDisposable
     [Fact]
     public void Edit_refuses_a_missing_file_a_new_file_that_exists_and_a_file_the_game_refuses()
     {
-        string existing = Shipped("01-first-steps.json");
+        string existing = Kept("cage", "07-cage-and-drum.json");
         string broken = data.File("broken.json");
         File.WriteAllText(broken, File.ReadAllText(existing).Replace("\"keyHoles\": 1", "\"keyHoles\": 0", StringComparison.Ordinal));
 
@@ -51,7 +52,7 @@ public sealed class EditCommandTests : IDisposable
 
         string said = errors.ToString();
         Assert.Contains("missing.json: no such level file (edit --new", said, StringComparison.Ordinal);
-        Assert.Contains("01-first-steps.json already exists", said, StringComparison.Ordinal);
+        Assert.Contains("07-cage-and-drum.json already exists", said, StringComparison.Ordinal);
         Assert.Contains("broken.json: keys: 1 key but the gate has 0 key holes", said, StringComparison.Ordinal);
     }
 
@@ -78,7 +79,7 @@ public sealed class EditCommandTests : IDisposable
     [WindowFact]
     public void The_editor_draws_the_level_in_a_hidden_window_and_saves_its_screenshot()
     {
-        string file = Shipped("07-cage-and-drum.json");
+        string file = Kept("cage", "07-cage-and-drum.json");
         string shot = data.File("editor.png");
 
         var (code, said) = GameProcess.Run(["edit", file, "--hidden-window", "--frames", "30", "--fixed-dt", "0.016666", "--screenshot", shot, "--data-dir", data.Path]);

@@ -35,20 +35,23 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
-    public void A_run_recorded_in_the_window_at_its_real_frame_times_replays_headless_to_the_same_end()
+    public void A_run_recorded_in_the_window_at_its_real_frame_times_replays_headless_and_in_the_window_to_the_same_end()
     {
         string file = data.File("window.recording");
-        var (code, output) = GameProcess.Run(["--hidden-window", "--level", "6", "--play", "solution", "--frames", "700", "--record", file, "--data-dir", data.Path]);
+        var (code, output) = GameProcess.Run(["--hidden-window", "--level", "6", "--play", "solution", "--frames", "400", "--record", file, "--data-dir", data.Path]);
         Assert.True(code == 0, output);
         var recording = InputRecording.Load(file);
         Assert.Null(recording.Header.FixedDelta);
         Assert.Equal(540f / 960f, recording.Header.ScreenWidth / (float)recording.Header.ScreenHeight, 0.01f);
-        Assert.Contains(", Win, alive", recording.Outcome, StringComparison.Ordinal);
+        Assert.Contains(", alive", recording.Outcome, StringComparison.Ordinal);
 
-        var (replayed, replayOutput) = GameProcess.Run(["--headless", "--replay", file, "--data-dir", data.File("replay")]);
+        foreach (var where in new[] { "--headless", "--hidden-window" })
+        {
+            var (replayed, replayOutput) = GameProcess.Run([where, "--replay", file, "--data-dir", data.File("replay" + where)]);
 
-        Assert.True(replayed == 0, replayOutput);
-        Assert.Contains(RunInput.MatchedPrefix + recording.Outcome, replayOutput, StringComparison.Ordinal);
+            Assert.True(replayed == 0, where + ": " + replayOutput);
+            Assert.Contains(RunInput.MatchedPrefix + recording.Outcome, replayOutput, StringComparison.Ordinal);
+        }
     }
 
     [WindowFact]

@@ -14,8 +14,15 @@ public sealed class EditorSession : IDisposable
 
     private readonly TempDataFolder data = new();
 
-    /// <param name="shipped">A shipped level file to copy and open; null starts a new level.</param>
-    public EditorSession(string? shipped = null, SystemLanguage language = SystemLanguage.English)
+    /// <summary>
+    /// Levels the editor tests were written against, kept as they stood: the shipped set is
+    /// redesigned under them, and a test that drags "the tree at (-3.2, 1.8)" needs that tree.
+    /// </summary>
+    public static string FixtureFolder => System.IO.Path.Combine(AppContext.BaseDirectory, "editor", "Fixtures");
+
+    /// <param name="shipped">A level file to copy and open, from <see cref="FixtureFolder"/> if it is there, else from the shipped levels; null starts a new level.</param>
+    /// <param name="asShipped">Opens the shipped file even where a fixture of that name is kept.</param>
+    public EditorSession(string? shipped = null, SystemLanguage language = SystemLanguage.English, bool asShipped = false)
     {
         LocalizationManager.Clear();
         Folder = System.IO.Path.Combine(data.Path, "levels");
@@ -28,7 +35,8 @@ public sealed class EditorSession : IDisposable
         }
         else
         {
-            File.Copy(System.IO.Path.Combine(LevelLibrary.DefaultFolder, shipped), Path);
+            string fixture = System.IO.Path.Combine(FixtureFolder, shipped);
+            File.Copy(File.Exists(fixture) && !asShipped ? fixture : System.IO.Path.Combine(LevelLibrary.DefaultFolder, shipped), Path);
             Editor = LevelEditor.Open(Path, Input, context);
         }
         Frames(2);

@@ -32,6 +32,7 @@ public sealed class LevelEditorTests
         Assert.Equal(new Vector2(2.25f, 1.5f), level.Path.Points[2]);
         Assert.Equal((1, 1, 1), (level.Gate.KeyHoles, level.Keys.Count, level.Treasure.Count));
         Assert.Equal((1, 1, 1, 1), (h.MovingObstacles.Count, h.Drums.Count, h.Cages.Count, h.Graves.Count));
+        Assert.Equal(3, h.MovingObstacles[0].Points.Count);
         Assert.Equal((1, 1), (h.Boss!.Route.Count, h.Boss.Buttons.Count));
         Assert.Equal(Enum.GetValues<HazardBuilders.WarningPropKind>(), h.WarningProps.Select(w => w.Kind));
         Assert.Equal(Enum.GetValues<DecorationKind>(), level.Decorations.Select(d => d.Kind));
@@ -290,15 +291,19 @@ public sealed class LevelEditorTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Fact]
-    public void A_new_level_refuses_a_key_before_the_gate_has_a_hole_for_it()
+    [Theory]
+    [InlineData("key", "new-level.json: keys: 1 key but the gate has 0 key holes")]
+    [InlineData("track point", "a track point goes on a rolling hazard's track: select one of its points first")]
+    [InlineData("boss button", "a boss button needs a boss: place a boss way-point first")]
+    public void A_placement_that_needs_something_first_is_refused_and_says_what(string entry, string message)
     {
         using var s = new EditorSession();
+        string before = s.Text;
 
-        s.Choose("key").Click(1, 3);
+        s.Choose(entry).Click(1, 3);
 
         Assert.True(s.Editor.StatusIsProblem);
-        Assert.Equal("new-level.json: keys: 1 key but the gate has 0 key holes", s.Editor.Status);
-        Assert.Empty(s.Editor.Document.Data.Keys);
+        Assert.Equal(message, s.Editor.Status);
+        Assert.Equal(before, s.Text);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelRoundTripTests
     [MemberData(nameof(ShippedLevels))]
     public void A_shipped_level_saved_unchanged_is_byte_identical(string file)
     {
-        using var s = new EditorSession(file);
+        using var s = new EditorSession(file, asShipped: true);
         var original = File.ReadAllBytes(s.Path);
         File.Delete(s.Path);
 

@@ -23,7 +23,7 @@ public sealed class LevelFileReloaderTests : IDisposable
     {
         folder = Path.Combine(data.Path, "levels");
         Directory.CreateDirectory(folder);
-        foreach (var name in new[] { First, Second }) File.Copy(Path.Combine(LevelLibrary.DefaultFolder, name), Path.Combine(folder, name));
+        foreach (var name in new[] { First, Second }) File.Copy(Path.Combine(EditorSession.FixtureFolder, name), Path.Combine(folder, name));
         var levels = LevelLibrary.Load(folder, LevelMetrics.KeyIndicators);
         scene = new TestScene(context: new SceneContext { Input = input });
         GameContent.Build(scene, levels).Game.Launch();
@@ -86,7 +86,7 @@ public sealed class LevelFileReloaderTests : IDisposable
         Assert.True(reloader.notice.Showing);
         Assert.StartsWith(message, reloader.notice.Text, StringComparison.Ordinal);
 
-        File.Copy(Path.Combine(LevelLibrary.DefaultFolder, First), Path.Combine(folder, First), overwrite: true);
+        File.Copy(Path.Combine(EditorSession.FixtureFolder, First), Path.Combine(folder, First), overwrite: true);
         OneSecond();
 
         Assert.False(reloader.notice.Showing);
