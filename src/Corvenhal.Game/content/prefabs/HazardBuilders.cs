@@ -73,7 +73,7 @@ public static class HazardBuilders
         path.SetPoints(world, closed);
 
         var mover = BuilderKit.Group(scene, "Spiked Ball", root.Transform);
-        mover.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
+        mover.PhysicsLayer = GameLayers.Hazard;
         mover.Transform.Position = world[0];
         var spin = BuilderKit.Group(scene, "Spin", mover.Transform, V(0, BallHeight, 0));
         BuilderKit.Mesh(scene, "Core", spin.Transform, PrimitiveMeshes.Sphere, Red, Vector3.Zero, BuilderKit.Uniform(0.7f));
@@ -143,7 +143,7 @@ public static class HazardBuilders
     private static SceneObject DrumView(Scene scene, Transform t, float postX, float high)
     {
         var view = BuilderKit.Group(scene, "Drum View", t, V(0, high, 0));
-        view.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
+        view.PhysicsLayer = GameLayers.Hazard;
         BuilderKit.Mesh(scene, "Axle", view.Transform, PrimitiveMeshes.Cylinder, Steel, Vector3.Zero, V(0.14f, postX * 2f, 0.14f), V(0, 0, 90));
         var spin = BuilderKit.Group(scene, "Spin", view.Transform);
         float band = DrumLength / 3f;

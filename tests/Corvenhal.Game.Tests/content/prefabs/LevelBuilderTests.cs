@@ -73,11 +73,11 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Equal(level.Gate.KeyHoles, built.Gate.KeyHoles.Count);
         Assert.Equal(level.Path.Points.Count, built.Path.Spline.PointCount);
         Assert.Same(built.Path.Spline, built.Character.Follower.Spline);
-        Assert.Equal(PhysicsLayers.RequireLayer("Spline Points"), built.HandleTemplate.Root.PhysicsLayer);
+        Assert.Equal(GameLayers.SplinePoints, built.HandleTemplate.Root.PhysicsLayer);
         Assert.False(built.HandleTemplate.Root.ActiveSelf);
         var floorTiles = built.Holders[0];
         Assert.Equal(level.Floor.Count, floorTiles.ChildCount);
-        Assert.All(floorTiles.Children, t => Assert.Equal(PhysicsLayers.RequireLayer("Floor"), t.SceneObject.PhysicsLayer));
+        Assert.All(floorTiles.Children, t => Assert.Equal(GameLayers.Floor, t.SceneObject.PhysicsLayer));
         Assert.All(built.Keys.Concat(built.Treasure), c => Assert.True(c.Collider.isTrigger));
         Assert.All(built.Keys, c => Assert.Equal(MonoCollectable.Type.Key, c.Collectable.type));
         Assert.All(built.Treasure, c => Assert.Same(c.PickUpParticles, c.Collectable.particlesOnPickUp));
