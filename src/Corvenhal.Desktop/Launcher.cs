@@ -88,7 +88,12 @@ public static class Launcher
                 return ExitUsage;
             }
         }
-        if (options.CheckLevels) return CheckLevels(levels, output);
+        if (options.CheckLevels)
+        {
+            int checkedLevels = CheckLevels(levels, output);
+            if (options.Sheet is { } sheet && !LevelSheet.Draw(levels, sheet, options.Shadows, errors)) return ExitFailure;
+            return checkedLevels;
+        }
         try
         {
             if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels, recording, output);
