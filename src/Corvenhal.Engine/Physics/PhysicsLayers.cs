@@ -1,8 +1,8 @@
 namespace Corvenhal.Engine;
 
 /// <summary>
-/// The project's physics layers: names to numbers (0 to 31) and to masks for ray casts. The table
-/// is the project's, fixed for every scene.
+/// The project's physics layers: names to numbers (0 to 31) and to masks for ray casts. The engine
+/// knows only "Default"; the game declares its own once, and the table then holds for every scene.
 /// </summary>
 public static class PhysicsLayers
 {
@@ -27,6 +27,25 @@ public static class PhysicsLayers
         return layer >= 0 ? layer : throw new KeyNotFoundException($"The project defines no physics layer named '{name}'.");
     }
 
+    /// <summary>
+    /// Names layer <paramref name="layer"/> and returns its number. Declaring the same name on the same
+    /// number again is harmless; giving a number or a name a second meaning is an error.
+    /// </summary>
+    public static int Define(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        lock (Names)
+        {
+            int named = NameToLayer(name);
+            if (named >= 0 && named != layer) throw new InvalidOperationException($"The physics layer '{name}' is already layer {named}.");
+            if (Names[layer] is { } held && held != name) throw new InvalidOperationException($"Physics layer {layer} is already '{held}'.");
+            Names[layer] = name;
+        }
+        return layer;
+    }
+
     public static string? LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : null;
 
     public static int GetMask(params string[] names)
@@ -42,11 +61,6 @@ public static class PhysicsLayers
     {
         var names = new string?[Count];
         names[0] = "Default";
-        names[1] = "Spline Points";
-        names[2] = "Floor";
-        names[3] = "Character";
-        names[4] = "Hazard";
-        names[5] = "UI";
         return names;
     }
 }

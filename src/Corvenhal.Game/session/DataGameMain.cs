@@ -25,8 +25,8 @@ public sealed class DataGameMain : LayerData
     {
         _default = this;
         ProcessorSaveLoad.OnLocalDataUpdated += HandleLocalDataUpdated;
-        LayerSplinePoints = PhysicsLayers.RequireLayer("Spline Points");
-        LayerFloor = PhysicsLayers.RequireLayer("Floor");
+        LayerSplinePoints = GameLayers.SplinePoints;
+        LayerFloor = GameLayers.Floor;
     }
 
     // The save store's event is static: left subscribed, it would keep this scene alive after teardown.

@@ -29,6 +29,11 @@ internal sealed class ContactLog : Component, ITriggerHandler, ITriggerExitHandl
 
 internal static class PhysicsFixture
 {
+    // The engine names only "Default"; a game declares the rest, as these tests do for themselves.
+    public static readonly int Handles = PhysicsLayers.Define(1, "Handles");
+    public static readonly int Ground = PhysicsLayers.Define(2, "Ground");
+    public static readonly int Front = PhysicsLayers.Define(5, "Front");
+
     public static SceneObject Sphere(Scene scene, string name, Vector3 at, float radius = 0.5f, bool trigger = false, bool body = false)
     {
         var obj = scene.CreateObject(name);

@@ -30,17 +30,17 @@ public class RaycastTests
     {
         using var scene = new TestScene();
         var floor = Box(scene, "floor", Vector3.Zero, new Vector3(20, 1, 20));
-        floor.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
-        Sphere(scene, "handle", new Vector3(0, 3, 0)).PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
+        floor.PhysicsLayer = Ground;
+        Sphere(scene, "handle", new Vector3(0, 3, 0)).PhysicsLayer = Handles;
         var world = scene.GetOrAddSystem<PhysicsWorld>();
 
-        Assert.True(world.Raycast(Down, out var hit, 100f, PhysicsLayers.GetMask("Floor")));
+        Assert.True(world.Raycast(Down, out var hit, 100f, 1 << Ground));
         Assert.Equal("floor", hit.Collider.Name);
         Assert.Equal(0.5f, hit.Point.Y, 4);
 
-        Assert.False(world.Raycast(Down, out _, 9f, PhysicsLayers.GetMask("Floor")));
-        Assert.True(world.Raycast(Down, out _, 9.5f, PhysicsLayers.GetMask("Floor")));
-        Assert.False(world.Raycast(Down, out _, 100f, PhysicsLayers.GetMask("Hazard")));
+        Assert.False(world.Raycast(Down, out _, 9f, 1 << Ground));
+        Assert.True(world.Raycast(Down, out _, 9.5f, 1 << Ground));
+        Assert.False(world.Raycast(Down, out _, 100f, 1 << PhysicsLayers.Define(4, "Nothing Here")));
     }
 
     [Theory]
@@ -116,7 +116,7 @@ public class OverlapPoint2DTests
         using var scene = new TestScene();
         var back = Square(scene, "back", 5f);
         var front = Square(scene, "front", 1f);
-        front.PhysicsLayer = PhysicsLayers.RequireLayer("UI");
+        front.PhysicsLayer = Front;
         var world = scene.GetOrAddSystem<PhysicsWorld>();
 
         Assert.Same(front.GetComponent<BoxCollider2D>(), world.OverlapPoint2D(new Vector2(0.2f, 0.2f)));
@@ -144,5 +144,17 @@ public class OverlapPoint2DTests
         obj.Transform.Position = new Vector3(0, 0, z);
         obj.AddComponent<BoxCollider2D>();
         return obj;
+    }
+
+    [Fact]
+    public void A_layer_keeps_one_name_and_a_name_one_layer()
+    {
+        Assert.Equal(Handles, PhysicsLayers.Define(1, "Handles"));
+        Assert.Equal(Handles, PhysicsLayers.RequireLayer("Handles"));
+        Assert.Throws<InvalidOperationException>(() => PhysicsLayers.Define(1, "Something Else"));
+        Assert.Throws<InvalidOperationException>(() => PhysicsLayers.Define(6, "Handles"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.Define(0, "Default"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.Define(PhysicsLayers.Count, "Past The End"));
+        Assert.Throws<KeyNotFoundException>(() => PhysicsLayers.RequireLayer("Never Declared"));
     }
 }

@@ -59,7 +59,7 @@ public sealed class TinyLevel : IDisposable
         var player = root.AddComponent<MonoPlayerController>();
 
         var floor = Scene.CreateObject("Floor", root.Transform);
-        floor.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
+        floor.PhysicsLayer = GameLayers.Floor;
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 6);
         floor.AddComponent<BoxCollider>().size = new Vector3(20, 1, 40);
 
@@ -150,7 +150,7 @@ public sealed class TinyLevel : IDisposable
     private MonoCharacter BuildCharacter(Transform parent, Spline path)
     {
         var obj = Scene.CreateObject("Character", parent);
-        obj.PhysicsLayer = PhysicsLayers.RequireLayer("Character");
+        obj.PhysicsLayer = GameLayers.Character;
         var character = obj.AddComponent<MonoCharacter>();
         character.rigidbody = obj.AddComponent<RigidBody>();
         obj.AddComponent<SphereCollider>().radius = 0.4f;
@@ -193,7 +193,7 @@ public sealed class TinyLevel : IDisposable
     private static MonoSplinePoint HandleTemplate(Scene scene)
     {
         var obj = scene.CreateObject("Handle Template");
-        obj.PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
+        obj.PhysicsLayer = GameLayers.SplinePoints;
         obj.AddComponent<SphereCollider>().radius = 0.6f;
         var handle = obj.AddComponent<MonoSplinePoint>();
         obj.SetActive(false);

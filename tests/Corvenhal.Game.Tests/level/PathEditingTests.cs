@@ -68,7 +68,7 @@ public sealed class PathEditingTests
         using var t = new TinyLevel();
         var level = t.AddLevel();
         var step = t.Scene.CreateObject("Step", level.Root.Transform);
-        step.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
+        step.PhysicsLayer = GameLayers.Floor;
         step.Transform.LocalPosition = new Vector3(3, 0.5f, 4);
         step.AddComponent<BoxCollider>().size = new Vector3(2, 1, 2);
         level.Controller.excludeFromAppearAnim.Add(step.Transform);

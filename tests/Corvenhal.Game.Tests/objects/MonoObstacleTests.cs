@@ -11,7 +11,7 @@ public sealed class MonoObstacleTests
     private static MonoObstacle Zone(TinyLevel t, Transform parent, Vector3 position)
     {
         var obj = t.Scene.CreateObject("Zone", parent);
-        obj.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
+        obj.PhysicsLayer = GameLayers.Hazard;
         obj.Transform.Position = position;
         var collider = obj.AddComponent<SphereCollider>();
         collider.isTrigger = true;

@@ -124,7 +124,7 @@ public sealed class LayerDefaultTests
             h.Layer.Services.Select(s => s.GetType()));
         Assert.Equal(1, KeyedFileStore.Current.Load<int>("saves.txt?tag=SaveFileVersion"));
         Assert.Same(h.Game.Data, DataGameMain.Default);
-        Assert.Equal(PhysicsLayers.NameToLayer("Floor"), DataGameMain.LayerFloor);
+        Assert.Equal(PhysicsLayers.NameToLayer(GameLayers.FloorName), DataGameMain.LayerFloor);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public static class BossBuilders
     {
         var root = BuilderKit.Group(scene, "Boss", parent);
         root.Transform.Position = position;
-        root.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
+        root.PhysicsLayer = GameLayers.Hazard;
         var model = BuilderKit.Group(scene, "Model", root.Transform);
         Creature(scene, model.Transform);
         var player = model.AddComponent<AnimationPlayer>();

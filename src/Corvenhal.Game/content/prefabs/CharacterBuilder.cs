@@ -34,7 +34,7 @@ public static class CharacterBuilder
     public static CharacterParts Build(Scene scene, Transform parent, Vector3 position, float speed)
     {
         var root = BuilderKit.Group(scene, "Character", parent, position);
-        root.PhysicsLayer = PhysicsLayers.RequireLayer("Character");
+        root.PhysicsLayer = GameLayers.Character;
         var model = BuilderKit.Group(scene, "Model", root.Transform);
         var body = Figure(scene, model.Transform);
         var chest = ChestBuilder.Build(scene, body, V(0, 0.9f, -0.34f));

@@ -12,7 +12,7 @@ public static class FloorBuilder
     public static SceneObject Tile(Scene scene, Transform parent, FloorTileData data, int index)
     {
         var tile = BuilderKit.Group(scene, "Floor Tile " + (index + 1), parent, LevelRoute.ToWorld(data.Center));
-        tile.PhysicsLayer = PhysicsLayers.RequireLayer("Floor");
+        tile.PhysicsLayer = GameLayers.Floor;
         float thick = LevelMetrics.FloorThickness;
         BuilderKit.Mesh(scene, "Edge", tile.Transform, PrimitiveMeshes.Box, Palette.FloorSide, V(0, -thick * 0.5f - 0.02f, 0), V(data.Size.X, thick, data.Size.Y));
         int columns = Math.Max(1, (int)MathF.Round(data.Size.X / Cell));

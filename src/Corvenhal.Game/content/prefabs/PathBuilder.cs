@@ -41,7 +41,7 @@ public static class PathBuilder
     public static HandleParts HandleTemplate(Scene scene, Transform? parent)
     {
         var root = BuilderKit.Group(scene, "Handle Template", parent);
-        root.PhysicsLayer = PhysicsLayers.RequireLayer("Spline Points");
+        root.PhysicsLayer = GameLayers.SplinePoints;
         var view = BuilderKit.Group(scene, "View", root.Transform);
         var pulse = BuilderKit.Group(scene, "Pulse", view.Transform, V(0, RingHeight, 0));
         var ring = BuilderKit.Mesh(scene, "Ring", pulse.Transform, PrimitiveMeshes.Torus, Palette.Handle, Vector3.Zero, V(1.25f, 1.6f, 1.25f));

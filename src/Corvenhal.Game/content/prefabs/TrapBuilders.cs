@@ -158,7 +158,7 @@ public static class TrapBuilders
 
     private static BoxCollider Zone(SceneObject root)
     {
-        root.PhysicsLayer = PhysicsLayers.RequireLayer("Hazard");
+        root.PhysicsLayer = GameLayers.Hazard;
         var zone = root.AddComponent<BoxCollider>();
         zone.isTrigger = true;
         zone.center = V(0, ZoneHeight * 0.5f, 0);

@@ -14,7 +14,7 @@ public sealed class HazardBuildersTests : IDisposable
     private static void Deadly(Collider collider, MonoObstacle obstacle)
     {
         Assert.True(collider.isTrigger);
-        Assert.Equal(PhysicsLayers.RequireLayer("Hazard"), collider.SceneObject.PhysicsLayer);
+        Assert.Equal(GameLayers.Hazard, collider.SceneObject.PhysicsLayer);
         // Contacts reach handlers on the collider's own object only.
         Assert.Same(collider.SceneObject, obstacle.SceneObject);
     }
