@@ -17,8 +17,8 @@ public sealed class AnimationChannel
         Curve = curve;
     }
 
-    public string Path { get; }
-    public AnimatedProperty Property { get; }
-    public int Axis { get; }
-    public AnimationCurve Curve { get; }
+    internal string Path { get; }
+    internal AnimatedProperty Property { get; }
+    internal int Axis { get; }
+    internal AnimationCurve Curve { get; }
 }

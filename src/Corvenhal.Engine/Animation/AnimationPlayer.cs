@@ -21,7 +21,7 @@ public sealed class AnimationPlayer : Component
 
     internal ClipMixer Mixer => mixer ??= new ClipMixer(Transform);
 
-    public AnimationClip? GetClip(string name)
+    internal AnimationClip? GetClip(string name)
     {
         for (int i = 0; i < clips.Count; i++)
         {

@@ -4,7 +4,7 @@ namespace Corvenhal.Engine;
 public static class TransformPath
 {
     /// <summary>The transform at <paramref name="path"/> below <paramref name="root"/>; the empty path is the root itself.</summary>
-    public static Transform? Find(Transform root, string path)
+    internal static Transform? Find(Transform root, string path)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(path);
