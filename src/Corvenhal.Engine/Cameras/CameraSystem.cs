@@ -17,7 +17,7 @@ public sealed class CameraSystem : SceneSystem
     public override SystemPhase Phase => SystemPhase.LateFrame;
 
     /// <summary>The shown virtual camera: highest priority, and of those the one that went live last.</summary>
-    public VirtualCamera? LiveCamera
+    internal VirtualCamera? LiveCamera
     {
         get
         {
@@ -38,7 +38,7 @@ public sealed class CameraSystem : SceneSystem
     internal int ActiveImpulseCount => impulses.Count;
 
     /// <summary>The summed shake of the impulses under way, in the view's right and up units.</summary>
-    public Vector2 ImpulseOffset
+    internal Vector2 ImpulseOffset
     {
         get
         {

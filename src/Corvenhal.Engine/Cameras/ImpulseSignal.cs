@@ -8,12 +8,12 @@ namespace Corvenhal.Engine;
 /// </summary>
 public readonly record struct ImpulseSignal(float Amplitude, float Duration, float Frequency, float Elapsed = 0f)
 {
-    public bool IsOver => Elapsed >= Duration;
+    internal bool IsOver => Elapsed >= Duration;
 
-    public ImpulseSignal Advance(float delta) => this with { Elapsed = Elapsed + Math.Max(0f, delta) };
+    internal ImpulseSignal Advance(float delta) => this with { Elapsed = Elapsed + Math.Max(0f, delta) };
 
     /// <summary>The offset at <see cref="Elapsed"/>: x along the view's right, y along its up.</summary>
-    public Vector2 Offset
+    internal Vector2 Offset
     {
         get
         {

@@ -31,7 +31,7 @@ public sealed class VirtualCamera : Component
     }
 
     /// <summary>Camera position minus target position, kept while following.</summary>
-    public Vector3 FollowOffset => followOffset;
+    internal Vector3 FollowOffset => followOffset;
 
     /// <summary>The framing as of the last state update.</summary>
     public CameraState State { get; private set; }
