@@ -24,12 +24,12 @@ public sealed class SafeList<T> where T : class
     }
 
     /// <summary>Slots in use, holes included; read it once before a walk.</summary>
-    public int Count => items.Count;
+    internal int Count => items.Count;
 
     /// <summary>The item at <paramref name="index"/>, or null for a removed one.</summary>
     public T? this[int index] => items[index];
 
-    public bool Contains(T item) => slots?.ContainsKey(item) ?? items.Contains(item);
+    internal bool Contains(T item) => slots?.ContainsKey(item) ?? items.Contains(item);
 
     public void Add(T item)
     {
@@ -42,7 +42,7 @@ public sealed class SafeList<T> where T : class
     }
 
     /// <summary>Adds the item unless it is already present; returns whether it was added.</summary>
-    public bool AddUnique(T item)
+    internal bool AddUnique(T item)
     {
         if (slots is not null)
         {
@@ -93,9 +93,9 @@ public sealed class SafeList<T> where T : class
         }
     }
 
-    public void BeginWalk() => walkDepth++;
+    internal void BeginWalk() => walkDepth++;
 
-    public void EndWalk()
+    internal void EndWalk()
     {
         if (--walkDepth > 0 || holes == 0) return;
         if (slots is null)

@@ -30,7 +30,7 @@ public sealed class PropertyObserver
         return watch;
     }
 
-    public void Check()
+    internal void Check()
     {
         watches.BeginWalk();
         try

@@ -42,7 +42,7 @@ public sealed class TickRegistry
         if (receiver is ITickFixed f) fixedTicks.Remove(f);
     }
 
-    public bool Contains(object receiver) =>
+    internal bool Contains(object receiver) =>
         (receiver is ITick t && ticks.Contains(t)) ||
         (receiver is ITickLate l && lateTicks.Contains(l)) ||
         (receiver is ITickFixed f && fixedTicks.Contains(f));
