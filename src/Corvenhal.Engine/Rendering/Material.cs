@@ -13,7 +13,7 @@ public sealed class Material
         Color = color;
     }
 
-    public string Name { get; }
+    internal string Name { get; }
     public Color Color { get; set; }
 
     /// <summary>Light the surface gives off itself, added after lighting; black for none.</summary>

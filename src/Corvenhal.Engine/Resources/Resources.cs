@@ -6,9 +6,9 @@ namespace Corvenhal.Engine;
 /// </summary>
 public static class Resources
 {
-    public static ResourceStore Store { get; set; } = new(ResourceStore.DefaultRoot);
+    internal static ResourceStore Store { get; set; } = new(ResourceStore.DefaultRoot);
 
-    public static string ContentRoot
+    internal static string ContentRoot
     {
         get => Store.ContentRoot;
         set => Store.ContentRoot = value;

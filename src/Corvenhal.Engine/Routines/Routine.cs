@@ -20,8 +20,8 @@ public sealed class Routine
         stack.Push(body);
     }
 
-    public Component? Owner { get; }
-    public bool IsRunning { get; private set; } = true;
+    internal Component? Owner { get; }
+    internal bool IsRunning { get; private set; } = true;
     internal RoutineScheduler Scheduler { get; }
     internal long LastAdvancedFrame { get; private set; } = -1;
 
