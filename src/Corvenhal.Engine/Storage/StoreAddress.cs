@@ -8,7 +8,7 @@ public readonly record struct StoreAddress(string FileName, string? Tag)
 {
     private const string TagMarker = "?tag=";
 
-    public static StoreAddress Parse(string address)
+    internal static StoreAddress Parse(string address)
     {
         ArgumentException.ThrowIfNullOrEmpty(address);
         int at = address.IndexOf(TagMarker, StringComparison.Ordinal);
@@ -19,7 +19,7 @@ public readonly record struct StoreAddress(string FileName, string? Tag)
     }
 
     /// <summary>Refuses names that would leave the data folder.</summary>
-    public static string CheckFileName(string file)
+    internal static string CheckFileName(string file)
     {
         if (file.Length == 0 || file is "." or ".." || file.IndexOfAny(['/', '\\', ':', '\0']) >= 0 || Path.IsPathRooted(file))
             throw new ArgumentException($"'{file}' is not a plain file name inside the data folder.", nameof(file));

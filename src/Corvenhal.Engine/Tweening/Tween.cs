@@ -22,7 +22,7 @@ public readonly struct Tween : IEquatable<Tween>
     public bool IsActive => Live is not null;
 
     /// <summary>The object the tween is found by when killing by target.</summary>
-    public object? Target => Live?.Target;
+    internal object? Target => Live?.Target;
 
     /// <summary>Seconds played within the current pass.</summary>
     public float Elapsed => Live?.Elapsed ?? 0f;
@@ -38,7 +38,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Plays <paramref name="loops"/> passes (-1 for ever); completion comes after the last.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    internal Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
         if (Live is { } s)
         {

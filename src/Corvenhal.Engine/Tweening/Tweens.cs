@@ -3,7 +3,7 @@ namespace Corvenhal.Engine;
 /// <summary>Value tweens and killing by target, for code that holds no transform.</summary>
 public static class Tweens
 {
-    public static TweenSystem Of(Scene scene) => scene.GetOrAddSystem<TweenSystem>();
+    internal static TweenSystem Of(Scene scene) => scene.GetOrAddSystem<TweenSystem>();
 
     internal static TweenSystem Of(Transform transform) => transform.SceneObject.Scene.GetOrAddSystem<TweenSystem>();
 
