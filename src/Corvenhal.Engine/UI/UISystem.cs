@@ -34,7 +34,7 @@ public sealed class UISystem : SceneSystem
     public IPointerHitProvider? WorldHitProvider { get; set; }
 
     /// <summary>Pixels the pointer must move from its press before a drag begins.</summary>
-    public float DragThreshold { get; set; } = 10f;
+    internal float DragThreshold { get; set; } = 10f;
 
     /// <summary>
     /// The cursor for this frame: a hand over a button that can be pressed, or when something the
@@ -46,7 +46,7 @@ public sealed class UISystem : SceneSystem
     public void RequestHandCursor() => handRequested = true;
 
     /// <summary>The pointer's state, for the game and for tests.</summary>
-    public PointerRouter Pointer => router ??= new PointerRouter(this);
+    internal PointerRouter Pointer => router ??= new PointerRouter(this);
 
     /// <summary>Keyboard focus and Submit among the buttons of the panel in front.</summary>
     public FocusNavigator Focus => focus ??= new FocusNavigator(this);
@@ -74,7 +74,7 @@ public sealed class UISystem : SceneSystem
     }
 
     /// <summary>The top-most live raycast-target graphic whose screen rectangle holds the point.</summary>
-    public Graphic? HitTest(Vector2 screenPosition)
+    internal Graphic? HitTest(Vector2 screenPosition)
     {
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
