@@ -13,7 +13,7 @@ namespace Corvenhal.Engine;
 /// axis had when it was first bound, so limbs ease out of their rest pose instead of jumping.
 /// Axes no playing clip keys are left alone.
 /// </remarks>
-public sealed class ClipMixer
+internal sealed class ClipMixer
 {
     private readonly Transform root;
     private readonly List<AnimationState> states = [];

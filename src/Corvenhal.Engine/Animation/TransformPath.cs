@@ -1,7 +1,7 @@
 namespace Corvenhal.Engine;
 
 /// <summary>Finds a transform below another by child names separated by '/'.</summary>
-public static class TransformPath
+internal static class TransformPath
 {
     /// <summary>The transform at <paramref name="path"/> below <paramref name="root"/>; the empty path is the root itself.</summary>
     internal static Transform? Find(Transform root, string path)

@@ -7,7 +7,7 @@ namespace Corvenhal.Engine;
 /// live, the impulses under way, and the brains. After the late-frame callbacks it updates every
 /// live virtual camera, then the impulses, then lets each brain drive its real camera.
 /// </summary>
-public sealed class CameraSystem : SceneSystem
+internal sealed class CameraSystem : SceneSystem
 {
     private readonly List<VirtualCamera> cameras = [];
     private readonly List<CameraBrain> brains = [];

@@ -6,7 +6,7 @@ namespace Corvenhal.Engine;
 /// One shake: two sines at unrelated rates under an envelope that falls to zero, so the camera
 /// starts and ends exactly where the blend puts it. Deterministic in the elapsed time.
 /// </summary>
-public readonly record struct ImpulseSignal(float Amplitude, float Duration, float Frequency, float Elapsed = 0f)
+internal readonly record struct ImpulseSignal(float Amplitude, float Duration, float Frequency, float Elapsed = 0f)
 {
     internal bool IsOver => Elapsed >= Duration;
 

@@ -8,7 +8,7 @@ namespace Corvenhal.Engine;
 /// the same however long the list is; its holes are closed once they make up half the list.
 /// A list that may hold an item twice searches for it and closes its holes after each walk.
 /// </summary>
-public sealed class SafeList<T> where T : class
+internal sealed class SafeList<T> where T : class
 {
     private const int MinHolesToCompact = 16;
 

@@ -30,7 +30,7 @@ public static class EngineLog
     public static void Error(string line) => Sink.Write(LogLevel.Error, line);
 }
 
-public sealed class NullLogSink : ILogSink
+internal sealed class NullLogSink : ILogSink
 {
     internal static readonly NullLogSink Instance = new();
 

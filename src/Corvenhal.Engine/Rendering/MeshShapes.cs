@@ -6,7 +6,7 @@ namespace Corvenhal.Engine;
 /// Generators of indexed low-poly shapes, centred on the origin with y up. Each call makes a new
 /// mesh; <see cref="PrimitiveMeshes"/> keeps the shared ones renderers use.
 /// </summary>
-public static class MeshShapes
+internal static class MeshShapes
 {
     /// <summary>A box with flat faces: 24 vertices, 12 triangles.</summary>
     internal static Mesh Box(Vector3 size, string name = "Box")

@@ -5,7 +5,7 @@ namespace Corvenhal.Engine;
 /// assets by path. Paths are relative to the content root, use forward slashes and may leave out
 /// the extension; a path that leads outside the root is refused.
 /// </summary>
-public sealed class ResourceStore
+internal sealed class ResourceStore
 {
     private readonly Dictionary<string, FontAsset> registeredFonts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontAsset> fileFonts = new(StringComparer.Ordinal);

@@ -7,13 +7,13 @@ public sealed class WaitForSeconds(float seconds)
 }
 
 /// <summary>Yield from a routine to wait this much real time, whatever the time scale.</summary>
-public sealed class WaitForSecondsUnscaled(float seconds)
+internal sealed class WaitForSecondsUnscaled(float seconds)
 {
     internal float Seconds { get; } = seconds;
 }
 
 /// <summary>Yield from a routine to resume on the first later frame on which the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
+internal sealed class WaitUntil(Func<bool> condition)
 {
     public Func<bool> Condition { get; } = condition;
 }

@@ -4,7 +4,7 @@ namespace Corvenhal.Engine;
 /// Where a value lives: "file?tag=KEY" names tag KEY of a file; a bare name is the whole file
 /// (or, for the preferences, the key itself). File names are plain names inside the data folder.
 /// </summary>
-public readonly record struct StoreAddress(string FileName, string? Tag)
+internal readonly record struct StoreAddress(string FileName, string? Tag)
 {
     private const string TagMarker = "?tag=";
 

@@ -7,7 +7,7 @@ namespace Corvenhal.Engine;
 /// time, beginning on the frame after they are made (their start value is read then). Ended
 /// tweens are recycled, so a steady stream of updates allocates nothing.
 /// </summary>
-public sealed class TweenSystem : SceneSystem
+internal sealed class TweenSystem : SceneSystem
 {
     private readonly List<TweenState> active = [];
     private readonly Stack<TweenState> pool = new();

@@ -10,7 +10,7 @@ namespace Corvenhal.Engine;
 /// object with drag handlers; it gets a drag event every frame the pointer moves and an end on release.
 /// Order on release: up, click, end drag.
 /// </summary>
-public sealed class PointerRouter
+internal sealed class PointerRouter
 {
     private readonly UISystem ui;
     private readonly PointerEventData data = new();
