@@ -78,21 +78,6 @@ internal sealed class SafeList<T> where T : class
         return true;
     }
 
-    public void Clear()
-    {
-        slots?.Clear();
-        if (walkDepth > 0)
-        {
-            for (int i = 0; i < items.Count; i++) items[i] = null;
-            holes = items.Count;
-        }
-        else
-        {
-            items.Clear();
-            holes = 0;
-        }
-    }
-
     internal void BeginWalk() => walkDepth++;
 
     internal void EndWalk()

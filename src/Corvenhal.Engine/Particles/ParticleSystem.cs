@@ -69,9 +69,6 @@ public sealed class ParticleSystem : Component
     /// <summary>Emitting or with particles still alive.</summary>
     internal bool IsAlive => emitting || count > 0;
 
-    /// <summary>Time within the current emission cycle.</summary>
-    public float Time => cycleTime;
-
     /// <summary>Starts a cycle from its beginning; a system already emitting goes on undisturbed.</summary>
     public void Play()
     {

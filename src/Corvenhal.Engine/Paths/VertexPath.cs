@@ -29,9 +29,6 @@ public sealed class VertexPath
 
     internal bool IsClosed { get; }
 
-    /// <summary>Vertices, a closed path's first point repeated at the end.</summary>
-    public int PointCount => points.Length;
-
     public float Length => cumulative[^1];
 
     internal Vector3 GetPoint(int index) => points[index];

@@ -17,7 +17,6 @@ public sealed class RigidBody : Component
     internal bool HasPendingRotation { get; private set; }
 
     public Vector3 Position => Transform.Position;
-    public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>Moves the body to a world position in the next physics step; off the physics (inactive) it moves at once.</summary>
     public void MovePosition(Vector3 position)

@@ -16,8 +16,6 @@ public static class Resources
 
     public static IReadOnlyList<TextResource> LoadAllText(string folder) => Store.LoadAllText(folder);
 
-    public static string? LoadText(string path) => Store.LoadText(path);
-
     public static FontAsset? LoadFont(string path) => Store.LoadFont(path);
 
     public static FontAsset RegisterFont(string path) => Store.RegisterFont(path);

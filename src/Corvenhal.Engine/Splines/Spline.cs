@@ -48,8 +48,6 @@ public sealed class Spline : Component
     /// <summary>Position and direction at a fraction of the length, clamped to 0..1.</summary>
     internal SplineSample Evaluate(double percent) => curve.Evaluate(percent);
 
-    public Vector3 EvaluatePosition(double percent) => curve.EvaluatePosition(percent);
-
     internal double GetPointPercent(int index) => curve.GetPointPercent(index);
 
     internal double Travel(double fromPercent, double distance) => curve.Travel(fromPercent, distance);

@@ -24,11 +24,6 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>The object the tween is found by when killing by target.</summary>
     internal object? Target => Live?.Target;
 
-    /// <summary>Seconds played within the current pass.</summary>
-    public float Elapsed => Live?.Elapsed ?? 0f;
-
-    public float Duration => Live?.Duration ?? 0f;
-
     private TweenState? Live => state is not null && state.Generation == generation && !state.Killed ? state : null;
 
     public Tween SetEase(Ease ease)

@@ -30,9 +30,6 @@ internal sealed class PointerRouter
     /// <summary>A click on <see cref="Hovered"/> would do something: it is no button, or an interactable one.</summary>
     internal bool HoveredCanBePressed => Hovered is { } h && h.GetComponent<Button>() is not { interactable: false };
 
-    /// <summary>What the pointer hit when it went down, if anything.</summary>
-    public SceneObject? PressedObject => IsPressed ? data.PressedObject : null;
-
     private enum Kind
     {
         Down,

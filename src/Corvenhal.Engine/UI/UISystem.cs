@@ -27,9 +27,6 @@ public sealed class UISystem : SceneSystem
     /// <summary>Every live graphic, first drawn first; the last one is on top.</summary>
     public IReadOnlyList<Graphic> Graphics => graphics;
 
-    /// <summary>Every live canvas, in the order it went live.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
-
     /// <summary>Finds world objects under the pointer when no graphic is hit; none by default.</summary>
     public IPointerHitProvider? WorldHitProvider { get; set; }
 
