@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Corvenhal.Engine;
 
 /// <summary>What a virtual camera shows: placement and lens, the unit the brain blends.</summary>
-public readonly record struct CameraState(
+internal readonly record struct CameraState(
     Vector3 Position,
     Quaternion Rotation,
     float FieldOfView,

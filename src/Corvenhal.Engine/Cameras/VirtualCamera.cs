@@ -34,7 +34,7 @@ public sealed class VirtualCamera : Component
     internal Vector3 FollowOffset => followOffset;
 
     /// <summary>The framing as of the last state update.</summary>
-    public CameraState State { get; private set; }
+    internal CameraState State { get; set; }
 
     /// <summary>Puts the camera at once at a position and rotation; a follow target keeps the new offset.</summary>
     public void ForceCameraPosition(Vector3 position, Quaternion rotation)

@@ -47,7 +47,7 @@ public sealed class TickRegistry
         (receiver is ITickLate l && lateTicks.Contains(l)) ||
         (receiver is ITickFixed f && fixedTicks.Contains(f));
 
-    public void Tick(float delta)
+    internal void Tick(float delta)
     {
         ticks.BeginWalk();
         try
@@ -61,7 +61,7 @@ public sealed class TickRegistry
         }
     }
 
-    public void TickLate(float delta)
+    internal void TickLate(float delta)
     {
         lateTicks.BeginWalk();
         try
@@ -75,7 +75,7 @@ public sealed class TickRegistry
         }
     }
 
-    public void TickFixed(float delta)
+    internal void TickFixed(float delta)
     {
         fixedTicks.BeginWalk();
         try

@@ -23,7 +23,7 @@ public sealed class Mesh
     internal Bounds LocalBounds { get; private set; }
 
     /// <summary>A mesh from vertices and triangles; without normals it gets smooth ones from its faces.</summary>
-    public static Mesh Create(string name, Vector3[] vertices, ushort[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
+    internal static Mesh Create(string name, Vector3[] vertices, ushort[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);

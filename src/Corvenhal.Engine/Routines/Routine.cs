@@ -25,7 +25,7 @@ public sealed class Routine
     internal RoutineScheduler Scheduler { get; }
     internal long LastAdvancedFrame { get; private set; } = -1;
 
-    public void Stop()
+    internal void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;

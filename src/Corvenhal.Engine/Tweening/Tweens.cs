@@ -15,9 +15,9 @@ public static class Tweens
         Of(scene).To(getter, setter, to, duration);
 
     /// <summary>Ends every tween of <paramref name="target"/> in the scene; returns how many.</summary>
-    public static int Kill(Scene scene, object target, bool complete = false) => Of(scene).Kill(target, complete);
+    internal static int Kill(Scene scene, object target, bool complete = false) => Of(scene).Kill(target, complete);
 
-    public static int Kill(Transform target, bool complete = false) => Of(target).Kill(target, complete);
+    internal static int Kill(Transform target, bool complete = false) => Of(target).Kill(target, complete);
 
-    public static int Kill(Component target, bool complete = false) => Of(target.Transform).Kill(target, complete);
+    internal static int Kill(Component target, bool complete = false) => Of(target.Transform).Kill(target, complete);
 }
