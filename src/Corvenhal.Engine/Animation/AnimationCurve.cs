@@ -23,8 +23,6 @@ public sealed class AnimationCurve
 
     public int KeyCount => keys.Length;
 
-    public Keyframe this[int index] => keys[index];
-
     /// <summary>The curve's length: the time of its last key. A curve without keys has none and refuses.</summary>
     public float Length => LastKey.Time;
 

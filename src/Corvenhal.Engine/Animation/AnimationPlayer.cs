@@ -61,10 +61,6 @@ public sealed class AnimationPlayer : Component
 
     internal AnimationState? GetState(AnimationClip played) => mixer?.GetState(played);
 
-    public void Stop(AnimationClip stopped) => mixer?.Stop(stopped);
-
-    public void Stop() => mixer?.StopAll();
-
     protected internal override void OnEnabled()
     {
         if (playAutomatically && clip is not null && !IsPlayingAny) Play(clip);

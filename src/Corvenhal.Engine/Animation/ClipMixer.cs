@@ -88,16 +88,6 @@ internal sealed class ClipMixer
         return state;
     }
 
-    public void Stop(AnimationClip clip)
-    {
-        if (byClip.TryGetValue(clip, out var state)) Halt(state);
-    }
-
-    internal void StopAll()
-    {
-        for (int i = 0; i < states.Count; i++) Halt(states[i]);
-    }
-
     /// <summary>One frame: weights fade by <paramref name="delta"/>, play times move by delta x <paramref name="speed"/>.</summary>
     internal void Advance(float delta, float speed)
     {
