@@ -54,7 +54,7 @@ public sealed class Scene : IDisposable
     internal int CallbackErrorCount { get; private set; }
 
     /// <summary>The game runs (true), as opposed to an editor previewing the scene.</summary>
-    public bool IsRunning { get; set; } = true;
+    public bool IsRunning { get; internal set; } = true;
 
     /// <summary>Every object, in creation order.</summary>
     internal IReadOnlyList<SceneObject> Objects => objects;

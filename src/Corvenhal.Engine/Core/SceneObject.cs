@@ -18,7 +18,7 @@ public sealed class SceneObject
 
     public Scene Scene { get; }
     public Transform Transform { get; }
-    public string Name { get; set; }
+    public string Name { get; internal set; }
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The physics layer number.</summary>

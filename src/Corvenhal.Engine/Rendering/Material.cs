@@ -14,7 +14,7 @@ public sealed class Material
     }
 
     internal string Name { get; }
-    public Color Color { get; set; }
+    public Color Color { get; internal set; }
 
     /// <summary>Light the surface gives off itself, added after lighting; black for none.</summary>
     public Color Emission { get; set; } = Color.Black;
