@@ -11,13 +11,15 @@ public sealed record HostOptions
 
     public const string Usage =
         "usage: Corvenhal [check-levels | edit [--new] FILE] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
-        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--open pause|levels|settings] [--screenshot FILE] [--no-shadows] [--hidden-window] " +
+        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--open pause|levels|settings] [--screenshot FILE] [--sheet FILE] [--no-shadows] [--hidden-window] [--redraw-all] " +
         "[--record FILE] [--replay FILE] [--help]";
 
     public const string Help = Usage + """
 
 
           check-levels     prove every level: its solution wins, its designed path does not
+          --sheet F        with check-levels: also draw every level's start into one PNG image F
+                           (opens a hidden window: needs a display or xvfb-run)
           edit FILE        open the level file FILE in the level editor (edit --new FILE starts a new one)
           --headless       run without a window or sound (needs no display)
           --frames N       stop after N frames (N >= 1)
@@ -39,6 +41,7 @@ public sealed record HostOptions
           --replay F       play the recording F back with the start options it was made with
                            (--level, --fixed-dt, --levels), in the window or --headless; exits 1
                            when the run does not end as the recorded one did
+          --redraw-all     development: draw every frame whole, as a reference for the cached drawing
           --help           print this text
         """;
 
@@ -66,8 +69,14 @@ public sealed record HostOptions
     public ScriptedPlay Play { get; init; }
     public ShellScreen Open { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>With check-levels: the contact sheet of every level's start to write.</summary>
+    public string? Sheet { get; init; }
     public bool Shadows { get; init; } = true;
     public bool HiddenWindow { get; init; }
+
+    /// <summary>Every frame drawn whole, without the cached still world: to compare against.</summary>
+    public bool RedrawAll { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>The file a recording of this run is written to.</summary>
@@ -97,6 +106,7 @@ public sealed record HostOptions
                 case "--dev": o = o with { Development = true }; break;
                 case "--no-shadows": o = o with { Shadows = false }; break;
                 case "--hidden-window": o = o with { HiddenWindow = true }; break;
+                case "--redraw-all": o = o with { RedrawAll = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var f) || !int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
@@ -140,6 +150,10 @@ public sealed record HostOptions
                     if (!TryValue(args, ref i, out var shot) || shot.Length == 0) return Fail(out error, "--screenshot needs a file name");
                     o = o with { Screenshot = shot };
                     break;
+                case "--sheet":
+                    if (!TryValue(args, ref i, out var sheet) || sheet.Length == 0) return Fail(out error, "--sheet needs a file name");
+                    o = o with { Sheet = sheet };
+                    break;
                 case "--record":
                     if (!TryValue(args, ref i, out var record) || record.Length == 0) return Fail(out error, "--record needs a file name");
                     o = o with { Record = record };
@@ -152,6 +166,7 @@ public sealed record HostOptions
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
+        if (o.Sheet is not null && !o.CheckLevels) return Fail(out error, "--sheet goes with check-levels");
         if (o.Replay is not null && (o.Record is not null || o.Play != ScriptedPlay.None))
             return Fail(out error, "--replay plays its recording's own input: it goes with neither --record nor --play");
         return o;

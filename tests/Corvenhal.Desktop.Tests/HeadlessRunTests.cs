@@ -1,5 +1,6 @@
 using Corvenhal.Desktop;
 using Corvenhal.Engine;
+using Corvenhal.Source;
 
 namespace Corvenhal.Desktop.Tests;
 
@@ -55,6 +56,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--headless", "check-levels")]
     [InlineData("--play", "sometimes")]
     [InlineData("--levels")]
+    [InlineData("--sheet", "a.png")]
+    [InlineData("check-levels", "--sheet")]
     [InlineData("--open", "menu")]
     public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
     {
@@ -71,11 +74,15 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Level_n_starts_the_game_at_that_level_and_a_level_past_the_end_says_so_and_exits_2()
     {
-        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", "8", "--data-dir", dir));
-        Assert.Contains("LastLevelIndex\tint\t7", Saves);
-        Assert.Equal(2, Run("--headless", "--frames", "3", "--level", "9", "--data-dir", dir));
-        Assert.Contains("--level 9 is beyond the last level; there are 8", errors.ToString());
-        Assert.Contains("LastLevelIndex\tint\t7", Saves);
+        int last = Directory.GetFiles(LevelLibrary.DefaultFolder, "*.json").Length;
+        string number = last.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string beyond = (last + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string saved = "LastLevelIndex\tint\t" + (last - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--level", number, "--data-dir", dir));
+        Assert.Contains(saved, Saves);
+        Assert.Equal(2, Run("--headless", "--frames", "3", "--level", beyond, "--data-dir", dir));
+        Assert.Contains($"--level {beyond} is beyond the last level; there are {number}", errors.ToString());
+        Assert.Contains(saved, Saves);
     }
 
     [Fact]
@@ -85,7 +92,10 @@ public sealed class HeadlessRunTests : IDisposable
 
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.Matches(@"^(\d+) levels: \1 won with their solution at every start time, \1 lost unedited$", lines[^1].TrimEnd());
-        Assert.Equal(int.Parse(lines[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), lines.Length - 1);
+        int levels = int.Parse(lines[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(levels, lines.Length - 1);
+        Assert.True(levels >= 20, lines[^1]);
+        Assert.Contains(lines, l => l.Contains("uncaged: lost/lost/lost", StringComparison.Ordinal));
         Assert.All(lines[..^1], l => Assert.StartsWith("ok", l, StringComparison.Ordinal));
     }
 
@@ -118,11 +128,20 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_language_given_on_the_command_line_holds_for_the_run_and_leaves_the_players_choice_stored()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "preferences.txt"), "# corvenhal store v1\nSettingLanguage\tstring\tRussian\n");
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--lang", "English", "--data-dir", dir));
+        Assert.Contains("SettingLanguage\tstring\tRussian", File.ReadAllText(Path.Combine(dir, "preferences.txt")));
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         Assert.Equal(0, Run("--help"));
         string[] every = ["check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--levels", "--play",
-            "--open", "--screenshot", "--no-shadows", "--hidden-window", "--record", "--replay", "--new", "--help"];
+            "--open", "--screenshot", "--sheet", "--no-shadows", "--hidden-window", "--redraw-all", "--record", "--replay", "--new", "--help"];
         string help = output.ToString();
         string body = help[HostOptions.Usage.Length..];
         foreach (var option in every)

@@ -20,7 +20,7 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     /// <summary>Bounds of the vertices in the mesh's own space.</summary>
-    internal Bounds LocalBounds { get; private set; }
+    public Bounds LocalBounds { get; private set; }
 
     /// <summary>A mesh from vertices and triangles; without normals it gets smooth ones from its faces.</summary>
     internal static Mesh Create(string name, Vector3[] vertices, ushort[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)

@@ -33,7 +33,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Plays <paramref name="loops"/> passes (-1 for ever); completion comes after the last.</summary>
-    internal Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
         if (Live is { } s)
         {

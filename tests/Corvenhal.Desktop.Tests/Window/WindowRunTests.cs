@@ -55,6 +55,24 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
+    public void Check_levels_with_a_sheet_draws_every_levels_start_into_one_picture_of_cells()
+    {
+        string levels = Path.Combine(data.Path, "levels");
+        Directory.CreateDirectory(levels);
+        foreach (var name in new[] { "01-first-steps.json", "02-the-long-way.json" })
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "levels", name), Path.Combine(levels, name));
+        string sheet = Path.Combine(data.Path, "made", "sheet.png");
+
+        var (code, output) = GameProcess.Run(["check-levels", "--levels", levels, "--sheet", sheet, "--data-dir", data.Path]);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("2 levels: 2 won", output, StringComparison.Ordinal);
+        var stats = ScreenshotStats.Read(sheet);
+        Assert.Equal((LevelSheet.Columns * (LevelSheet.CellWidth + LevelSheet.Gap) + LevelSheet.Gap, LevelSheet.CellHeight + 2 * LevelSheet.Gap), (stats.Width, stats.Height));
+        Assert.True(stats.DistinctColours > 1000, $"only {stats.DistinctColours} colours: {stats}");
+    }
+
+    [WindowFact]
     public void Without_shadows_the_scene_is_still_drawn()
     {
         string shot = data.File("flat.png");

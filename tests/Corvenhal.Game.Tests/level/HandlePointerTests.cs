@@ -17,7 +17,8 @@ public sealed class HandlePointerTests
     [InlineData(-0.7f, -0.7f)]
     public void A_handle_is_grabbed_anywhere_on_its_disc(float dx, float dy)
     {
-        using var s = new LevelSession(startLevel: 8);
+        // Level 1's first floor piece runs well past its handle, so only the side edge stops the drag.
+        using var s = new LevelSession(startLevel: 1);
         s.UntilLevelStarted();
         var handle = s.Built.PlayerCtrl.points[0];
         var at = LevelPlay.ScreenOf(handle.Transform.Position) + new Vector2(dx, dy) * WindowPixels25;
@@ -31,7 +32,8 @@ public sealed class HandlePointerTests
     [Fact]
     public void A_handle_dragged_off_the_floor_stops_at_its_edge_with_room_for_the_path()
     {
-        using var s = new LevelSession(startLevel: 8);
+        // Level 1's first floor piece runs well past its handle, so only the side edge stops the drag.
+        using var s = new LevelSession(startLevel: 1);
         s.UntilLevelStarted();
         var handle = s.Built.PlayerCtrl.points[0];
         var floor = s.Built.Data.Floor[0];
@@ -55,7 +57,8 @@ public sealed class HandlePointerTests
     [Fact]
     public void The_handle_under_the_pointer_lights_up_and_shows_a_hand_until_the_pointer_leaves()
     {
-        using var s = new LevelSession(startLevel: 8);
+        // Level 1's first floor piece runs well past its handle, so only the side edge stops the drag.
+        using var s = new LevelSession(startLevel: 1);
         s.UntilLevelStarted();
         var handle = s.Built.PlayerCtrl.points[0];
         var highlight = handle.GetComponent<MonoHandleHighlight>()!;

@@ -9,7 +9,8 @@ public sealed class EndCardTests
     [Fact]
     public void Winning_the_last_level_and_going_on_shows_the_end_card_over_the_first_level()
     {
-        using var game = new LevelSession(startLevel: 8).UntilLevelStarted();
+        int last = Directory.GetFiles(LevelLibrary.DefaultFolder, "*.json").Length;
+        using var game = new LevelSession(startLevel: last).UntilLevelStarted();
         var end = game.Shell.EndCard;
         game.PlaceSolution().PressStart().RunUntilWinPanel();
         Assert.False(end.panel.IsShown);
@@ -20,7 +21,7 @@ public sealed class EndCardTests
         Assert.True(game.Scene.Scene.InputGate.PointerHeldBack);
         int total = game.Levels.Sum(l => l.Treasure.Count);
         Assert.Equal($"Treasure collected: {end.TreasureCollected} of {total}", end.line.text);
-        Assert.Equal(ProgressRecords.BestTreasure(7), end.TreasureCollected);
+        Assert.Equal(ProgressRecords.BestTreasure(last - 1), end.TreasureCollected);
 
         game.Command(InputAction.Submit);
         Assert.False(end.panel.IsShown);

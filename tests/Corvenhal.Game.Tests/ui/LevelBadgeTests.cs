@@ -18,8 +18,8 @@ public sealed class LevelBadgeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, 8, "Level 8 · The Guardian")]
-    [InlineData(SystemLanguage.Russian, 8, "Уровень 8 · Страж")]
+    [InlineData(SystemLanguage.English, 15, "Level 15 · The Guardian")]
+    [InlineData(SystemLanguage.Russian, 15, "Уровень 15 · Страж")]
     [InlineData(SystemLanguage.English, 1, "Level 1 · First Steps")]
     [InlineData(SystemLanguage.Russian, 4, "Уровень 4 · Сад самоцветов")]
     public void The_badge_names_the_shipped_level_in_the_players_language(SystemLanguage language, int level, string badgeText)

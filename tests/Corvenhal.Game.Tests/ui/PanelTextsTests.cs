@@ -38,6 +38,7 @@ public sealed class PanelTextsTests : IDisposable
         Launch(scene);
         var keys = scene.FindAll<LocalizedLabel>(includeInactive: true).Select(l => l.LocalizationKey)
             .Concat(scene.FindAll<LocalizedLevelLabel>(includeInactive: true).Select(l => l.LocalizationKey))
+            .Concat(scene.FindAll<LevelHintLabel>(includeInactive: true).Select(l => l.defaultKey))
             .ToList();
 
         Assert.Equal(10, keys.Distinct().Count());

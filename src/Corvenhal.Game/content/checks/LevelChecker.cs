@@ -29,13 +29,18 @@ public static class LevelChecker
     /// <param name="UneditedAt">The designed path's outcome for each of <see cref="StartWaits"/>.</param>
     /// <param name="SolvedAt">The solution's outcome for each of <see cref="StartWaits"/>.</param>
     /// <param name="StartFaults">Hazards that reach the waiting character at the start (<see cref="HazardReach"/>); empty when all keep clear.</param>
-    public sealed record Result(int Number, string Name, int Keys, IReadOnlyList<Outcome> UneditedAt, IReadOnlyList<Outcome> SolvedAt, IReadOnlyList<string> StartFaults)
+    /// <param name="UncagedAt">For a level whose boss has buttons: the solution at each start time with the buttons taken away, so the boss is never caged; null otherwise.</param>
+    public sealed record Result(int Number, string Name, int Keys, IReadOnlyList<Outcome> UneditedAt, IReadOnlyList<Outcome> SolvedAt, IReadOnlyList<string> StartFaults,
+        IReadOnlyList<Outcome>? UncagedAt = null)
     {
         /// <summary>Won when any start time won; lost when every one lost.</summary>
         public Outcome Unedited => UneditedAt.Contains(Outcome.Won) ? Outcome.Won : UneditedAt.All(o => o == Outcome.Lost) ? Outcome.Lost : Outcome.Unfinished;
 
         /// <summary>Won only when every start time won; otherwise the first other outcome.</summary>
         public Outcome Solved => SolvedAt.FirstOrDefault(o => o != Outcome.Won, Outcome.Won);
+
+        /// <summary>The solution wins only because it cages the boss: without the buttons it loses at every start time.</summary>
+        public bool NeedsCage => Solved == Outcome.Won && UncagedAt is { Count: > 0 } uncaged && uncaged.All(o => o == Outcome.Lost);
 
         /// <summary>The designed path lost and the solution won at every start time, and the start is clear.</summary>
         public bool Passed => Unedited == Outcome.Lost && Solved == Outcome.Won && StartFaults.Count == 0;
@@ -64,23 +69,36 @@ public static class LevelChecker
             var level = levels[i];
             var unedited = new List<Outcome>(StartWaits.Count);
             var solved = new List<Outcome>(StartWaits.Count);
+            List<Outcome>? uncaged = level.Hazards.Boss is { Buttons.Count: > 0 } ? new(StartWaits.Count) : null;
             foreach (float wait in StartWaits)
             {
                 unedited.Add(Play(levels, i, [], wait));
                 solved.Add(Play(levels, i, level.Solution, wait));
+                uncaged?.Add(Play(WithoutButtons(levels, i), i, level.Solution, wait));
             }
-            results.Add(new Result(i + 1, level.Name, level.Keys.Count, unedited, solved, HazardReach.StartFaults(level)));
+            results.Add(new Result(i + 1, level.Name, level.Keys.Count, unedited, solved, HazardReach.StartFaults(level), uncaged));
         }
         return new Report(results);
     }
 
-    /// <summary>One row of the report: number, name, keys, the two outcomes, and whether the start is clear of hazards.</summary>
+    /// <summary>The levels with the boss of level <paramref name="index"/> left without buttons: the same walk, but no cage.</summary>
+    public static IReadOnlyList<LevelData> WithoutButtons(IReadOnlyList<LevelData> levels, int index)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var level = levels[index];
+        if (level.Hazards.Boss is not { } boss) return levels;
+        var copy = levels.ToList();
+        copy[index] = level with { Hazards = level.Hazards with { Boss = boss with { Buttons = [] } } };
+        return copy;
+    }
+
+    /// <summary>One row of the report: number, name, keys, the two outcomes, whether the start is clear of hazards, and for a boss with buttons the uncaged outcome.</summary>
     public static string Row(Result result)
     {
         ArgumentNullException.ThrowIfNull(result);
         string mark = result.Passed ? "ok  " : "FAIL";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Words(result.UneditedAt),-16} solution: {Words(result.SolvedAt),-16} start: {(result.StartFaults.Count == 0 ? "clear" : string.Join("; ", result.StartFaults))}");
+            $"{mark} {result.Number,2}  {result.Name,-18} keys {result.Keys}  unedited: {Words(result.UneditedAt),-16} solution: {Words(result.SolvedAt),-16} start: {(result.StartFaults.Count == 0 ? "clear" : string.Join("; ", result.StartFaults))}{(result.UncagedAt is { } u ? "  uncaged: " + Words(u) : "")}");
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace Corvenhal.Source;
 
 /// <summary>
 /// One level as its file describes it. Positions are on the floor plane: x to the right, z away
-/// from the camera; the floor's top is at height 0.
+/// from the camera; the floor's top is at height 0. <see cref="Hint"/> is the localization key of
+/// the main menu's line for the element the level introduces; without one the menu shows the drag hint.
 /// </summary>
 public sealed record LevelData(
     string FileName,
@@ -19,7 +20,8 @@ public sealed record LevelData(
     IReadOnlyList<DecorationData> Decorations,
     TutorialData? Tutorial,
     IReadOnlyList<HandlePlacement> Solution,
-    LevelHazards Hazards);
+    LevelHazards Hazards,
+    string? Hint = null);
 
 /// <summary>A rectangle of floor, centred at <see cref="Center"/>, <see cref="Size"/> wide (x) and deep (z).</summary>
 public sealed record FloorTileData(Vector2 Center, Vector2 Size);
@@ -46,4 +48,7 @@ public enum DecorationKind
     Flowers,
     Mushroom,
     Fence,
+    Pine,
+    Stump,
+    Lantern,
 }

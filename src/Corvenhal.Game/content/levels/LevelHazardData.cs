@@ -18,14 +18,29 @@ public sealed record LevelHazards(
         && Cages.Count == 0 && Graves.Count == 0 && Boss is null;
 }
 
-/// <summary>A spiked ball travelling its own track through <see cref="Points"/>.</summary>
+/// <summary>
+/// A spiked ball travelling its own track through <see cref="Points"/>. Without <see cref="Look"/>
+/// it faces along its track.
+/// </summary>
 public sealed record MovingObstacleData(
     IReadOnlyList<Vector2> Points,
     float Speed,
     float Wait,
     float StartOffset,
     EndOfPathInstruction EndOfPath,
-    bool Closed);
+    bool Closed,
+    ObstacleLook? Look = null);
+
+/// <summary>What a moving obstacle watches instead of its way ahead.</summary>
+public enum ObstacleLookTarget
+{
+    /// <summary>A floor point, or with <see cref="ObstacleLook.WorldSpace"/> false a fixed direction.</summary>
+    Point,
+    Character,
+}
+
+/// <param name="Point">The floor point looked at, or the direction [x, z] when <paramref name="WorldSpace"/> is false; unused for the character.</param>
+public sealed record ObstacleLook(ObstacleLookTarget Target, Vector2 Point, bool WorldSpace, MonoPathFollower.LookMode Mode);
 
 /// <summary>A spiked drum slamming between <see cref="Low"/> and <see cref="High"/> once per <see cref="Period"/> seconds.</summary>
 public sealed record DrumData(Vector2 Position, float Turn, float Period, float Low, float High);

@@ -31,7 +31,7 @@ internal static class LevelHazardParser
 
     private static MovingObstacleData MovingObstacle(LevelJsonField item)
     {
-        item.Object("points", "speed", "wait", "startOffset", "endOfPath", "closed");
+        item.Object("points", "closed", "speed", "wait", "startOffset", "endOfPath", "look");
         var pointsField = item.Required("points");
         var points = Points(pointsField);
         if (points.Count < 2) throw pointsField.Error("a moving obstacle's track needs at least 2 points, found " + points.Count.ToString(CultureInfo.InvariantCulture));
@@ -41,7 +41,29 @@ internal static class LevelHazardParser
             item.Optional("wait") is { } wait ? wait.NonNegative() : 0.5f,
             item.Optional("startOffset") is { } offset ? offset.NonNegative() : 0f,
             item.Optional("endOfPath") is { } rule ? rule.Enum<EndOfPathInstruction>("end of path") : EndOfPathInstruction.Reverse,
-            item.Optional("closed") is { } closed && closed.Boolean());
+            item.Optional("closed") is { } closed && closed.Boolean(),
+            item.Optional("look") is { } look ? Look(look) : null);
+    }
+
+    /// <summary>A look target and only the fields that target uses: a point that would be ignored is refused.</summary>
+    private static ObstacleLook Look(LevelJsonField field)
+    {
+        field.Object("target", "point", "worldSpace", "mode");
+        var target = field.Required("target").Enum<ObstacleLookTarget>("look target");
+        var mode = field.Optional("mode") is { } m ? m.Enum<MonoPathFollower.LookMode>("look mode") : MonoPathFollower.LookMode.At;
+        if (target == ObstacleLookTarget.Character)
+        {
+            foreach (var name in new[] { "point", "worldSpace" })
+            {
+                if (field.Optional(name) is { } unused) throw unused.Error("only a look at a Point has " + name);
+            }
+            return new ObstacleLook(target, Vector2.Zero, true, mode);
+        }
+        bool worldSpace = field.Optional("worldSpace") is not { } w || w.Boolean();
+        var pointField = field.Required("point");
+        var point = pointField.Vector2();
+        if (!worldSpace && point.LengthSquared() < 1e-6f) throw pointField.Error("a look direction must not be [0, 0]");
+        return new ObstacleLook(target, point, worldSpace, mode);
     }
 
     private static DrumData Drum(LevelJsonField item)

@@ -16,7 +16,7 @@ public static class LevelParser
 
     private const float DefaultSpeed = 3f;
 
-    private static readonly string[] BaseFields = ["name", "sky", "floor", "path", "keys", "treasure", "gate", "decorations", "tutorial", "solution"];
+    private static readonly string[] BaseFields = ["name", "hint", "sky", "floor", "path", "keys", "treasure", "gate", "decorations", "tutorial", "solution"];
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 16 };
 
@@ -58,8 +58,21 @@ public static class LevelParser
                 root.Optional("decorations") is { } d ? ReadDecorations(d) : [],
                 tutorialField is { } tf ? ReadTutorial(tf, path) : null,
                 ReadSolution(root.Required("solution"), path),
-                LevelHazardParser.Read(root));
+                LevelHazardParser.Read(root),
+                root.Optional("hint") is { } hint ? ReadHint(hint) : null);
         }
+    }
+
+    /// <summary>A localization key: capitals, digits and underscores, as the sheets spell their keys.</summary>
+    private static string ReadHint(LevelJsonField field)
+    {
+        var key = field.NonEmptyString();
+        foreach (char c in key)
+        {
+            if (c is not ((>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_'))
+                throw field.Error("a hint is a localization key such as \"HINT_DRUM\" (capitals, digits and _), found \"" + key + "\"");
+        }
+        return key;
     }
 
     private static List<Color> ReadSky(LevelJsonField field)

@@ -4,7 +4,7 @@ using static Corvenhal.Source.Clips;
 
 namespace Corvenhal.Source;
 
-/// <summary>Static props that dress a level: trees, bushes, rocks, flowers, mushrooms and fences. None has a collider.</summary>
+/// <summary>Static props that dress a level: trees, bushes, rocks, flowers, mushrooms, fences, pines, stumps and lanterns. None has a collider.</summary>
 public static class DecorationBuilder
 {
     public static SceneObject Build(Scene scene, Transform parent, DecorationData data, int index)
@@ -48,6 +48,25 @@ public static class DecorationBuilder
                     BuilderKit.Mesh(scene, "Post", t, PrimitiveMeshes.Box, Palette.Fence, V(x, 0.35f, 0), V(0.14f, 0.7f, 0.14f));
                 BuilderKit.Mesh(scene, "Rail High", t, PrimitiveMeshes.Box, Palette.Fence, V(0, 0.52f, 0), V(1.8f, 0.1f, 0.07f));
                 BuilderKit.Mesh(scene, "Rail Low", t, PrimitiveMeshes.Box, Palette.Fence, V(0, 0.26f, 0), V(1.8f, 0.1f, 0.07f));
+                break;
+            case DecorationKind.Pine:
+                BuilderKit.Mesh(scene, "Trunk", t, PrimitiveMeshes.Cylinder, Palette.Trunk, V(0, 0.3f, 0), V(0.22f, 0.6f, 0.22f));
+                for (int i = 0; i < 3; i++)
+                {
+                    float w = 1.1f - i * 0.3f;
+                    BuilderKit.Mesh(scene, "Tier " + (i + 1), t, PrimitiveMeshes.Cone, i % 2 == 0 ? Palette.PineDark : Palette.Pine, V(0, 0.9f + i * 0.6f, 0), V(w, 0.9f, w));
+                }
+                break;
+            case DecorationKind.Stump:
+                BuilderKit.Mesh(scene, "Bark", t, PrimitiveMeshes.Cylinder, Palette.WoodDark, V(0, 0.2f, 0), V(0.6f, 0.4f, 0.6f));
+                BuilderKit.Mesh(scene, "Rings", t, PrimitiveMeshes.Cylinder, Palette.StumpTop, V(0, 0.41f, 0), V(0.52f, 0.03f, 0.52f));
+                BuilderKit.Mesh(scene, "Root", t, PrimitiveMeshes.Box, Palette.WoodDark, V(0.3f, 0.06f, 0.05f), V(0.3f, 0.12f, 0.14f), V(0, 20, 0));
+                break;
+            case DecorationKind.Lantern:
+                BuilderKit.Mesh(scene, "Post", t, PrimitiveMeshes.Cylinder, Palette.LampPost, V(0, 0.7f, 0), V(0.1f, 1.4f, 0.1f));
+                BuilderKit.Mesh(scene, "Foot", t, PrimitiveMeshes.Cylinder, Palette.LampPost, V(0, 0.05f, 0), V(0.32f, 0.1f, 0.32f));
+                BuilderKit.Mesh(scene, "Lamp", t, PrimitiveMeshes.Sphere, Palette.Lamp, V(0, 1.52f, 0), V(0.3f, 0.34f, 0.3f));
+                BuilderKit.Mesh(scene, "Cap", t, PrimitiveMeshes.Cone, Palette.LampPost, V(0, 1.78f, 0), V(0.36f, 0.2f, 0.36f));
                 break;
         }
         return root;

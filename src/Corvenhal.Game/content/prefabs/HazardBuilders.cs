@@ -75,11 +75,19 @@ public static class HazardBuilders
         var mover = BuilderKit.Group(scene, "Spiked Ball", root.Transform);
         mover.PhysicsLayer = GameLayers.Hazard;
         mover.Transform.Position = world[0];
-        var spin = BuilderKit.Group(scene, "Spin", mover.Transform, V(0, BallHeight, 0));
+        // The view drops in with the level; the eyes ride it, outside the spin, to show where the follower turns the ball.
+        var view = BuilderKit.Group(scene, "View", mover.Transform, V(0, BallHeight, 0));
+        var spin = BuilderKit.Group(scene, "Spin", view.Transform);
         BuilderKit.Mesh(scene, "Core", spin.Transform, PrimitiveMeshes.Sphere, Red, Vector3.Zero, BuilderKit.Uniform(0.7f));
         BuilderKit.Mesh(scene, "Band", spin.Transform, PrimitiveMeshes.Torus, Dark, Vector3.Zero, BuilderKit.Uniform(0.92f));
         foreach (var (direction, euler) in BallSpikes) Spike(scene, spin.Transform, direction * 0.45f, euler, 0.36f);
         Spinning(spin, "Ball Spin", 1f, V(0, 360, 0));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var eye = V(0.13f * side, 0.14f, 0.3f);
+            BuilderKit.Mesh(scene, "Eye", view.Transform, PrimitiveMeshes.Sphere, White, eye, V(0.17f, 0.17f, 0.12f));
+            BuilderKit.Mesh(scene, "Pupil", view.Transform, PrimitiveMeshes.Sphere, Dark, eye + V(0, 0, 0.06f), V(0.08f, 0.09f, 0.04f));
+        }
 
         var collider = mover.AddComponent<SphereCollider>();
         collider.isTrigger = true;
@@ -94,7 +102,7 @@ public static class HazardBuilders
         follower.waitOnEndOfPath = waitOnEnd;
         follower.startOffset = startOffset;
         follower.endOfPathInstruction = rule;
-        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider, spin.Transform);
+        return new MovingObstacleParts(root, path, mover, follower, obstacle, collider, view.Transform);
     }
 
     /// <summary>

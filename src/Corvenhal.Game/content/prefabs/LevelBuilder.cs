@@ -44,6 +44,7 @@ public static class LevelBuilder
         var root = scene.CreateObject($"Level {number:00} {level.Name}");
         var t = root.Transform;
         var controller = root.AddComponent<MonoLevelController>();
+        if (level.Hint is { } hintKey) root.AddComponent<LevelHint>().localizationKey = hintKey;
         var playerCtrl = root.AddComponent<MonoPlayerController>();
         var sun = Sun(scene, t);
         var floor = Floor(scene, t, level, playerCtrl);
@@ -62,7 +63,7 @@ public static class LevelBuilder
 
         var excluded = new List<Transform> { sun.Transform, path.Root.Transform, vcamStart.Transform, vcamMove.Transform };
         var tutorial = Tutorial(scene, t, level, path.Spline, excluded, playerCtrl);
-        var hazards = LevelHazardBuilder.Build(scene, t, props, level.Hazards, excluded, controller);
+        var hazards = LevelHazardBuilder.Build(scene, t, props, level.Hazards, excluded, controller, character.Root.Transform);
         HazardRoutes(scene, t, level, excluded, playerCtrl);
         var holders = new List<Transform> { floor, props, collectables };
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
@@ -18,7 +19,8 @@ public static class LevelHazardBuilder
         IReadOnlyList<TrapBuilders.GraveParts> Graves,
         BossBuilders.BossParts? Boss);
 
-    public static BuiltHazards Build(Scene scene, Transform level, Transform props, LevelHazards hazards, List<Transform> excludedFromAppear, MonoLevelController controller)
+    /// <param name="character">What a moving obstacle looking at the character watches.</param>
+    public static BuiltHazards Build(Scene scene, Transform level, Transform props, LevelHazards hazards, List<Transform> excludedFromAppear, MonoLevelController controller, Transform character)
     {
         ArgumentNullException.ThrowIfNull(hazards);
         ArgumentNullException.ThrowIfNull(excludedFromAppear);
@@ -28,6 +30,7 @@ public static class LevelHazardBuilder
         {
             var m = hazards.MovingObstacles[i];
             var ball = HazardBuilders.MovingObstacle(scene, level, m.Points, i, m.Speed, m.Wait, m.StartOffset, m.EndOfPath, m.Closed);
+            if (m.Look is { } look) Look(ball.Follower, look, level, character);
             excludedFromAppear.Add(ball.Root.Transform);
             controller.dropWithLevel.Add(ball.View);
             balls.Add(ball);
@@ -57,5 +60,22 @@ public static class LevelHazardBuilder
             controller.dropWithLevel.Add(boss.Figure.AnimPlayer.Transform);
         }
         return new BuiltHazards(balls, drums, signs, cages, graves, boss);
+    }
+
+    /// <summary>Turns the follower by the look settings; points stay at floor height so the turn is about the vertical.</summary>
+    private static void Look(MonoPathFollower follower, ObstacleLook look, Transform level, Transform character)
+    {
+        follower.overrideAllign = true;
+        follower.lookMode = look.Mode;
+        if (look.Target == ObstacleLookTarget.Character)
+        {
+            follower.lookAtType = MonoPathFollower.LookAtType.transform;
+            follower.lookAtTranform = character;
+            return;
+        }
+        follower.lookAtType = MonoPathFollower.LookAtType.point;
+        follower.worldSpace = look.WorldSpace;
+        var floor = LevelRoute.ToWorld(look.Point);
+        follower.lookAtPoint = look.WorldSpace ? level.TransformPoint(floor) : Vector3.Transform(floor, level.Rotation);
     }
 }

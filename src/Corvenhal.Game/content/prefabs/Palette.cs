@@ -56,6 +56,11 @@ public static class Palette
         Make("Petal Lilac", 0xC8A8FF),
     ];
     public static readonly Material Fence = Make("Fence", 0xF4E1C1);
+    public static readonly Material Pine = Make("Pine", 0x3F9A78);
+    public static readonly Material PineDark = Make("Pine Dark", 0x2F7D63);
+    public static readonly Material StumpTop = Make("Stump Top", 0xE6C794);
+    public static readonly Material LampPost = Make("Lamp Post", 0x4A4458);
+    public static readonly Material Lamp = Glow("Lamp", 0xFFF1C2, 0x6A5A2A);
 
     public static readonly Color Sparkle = Color.FromRgb(0xFF, 0xF0, 0x9E);
     public static readonly Color[] Confetti =

@@ -111,7 +111,12 @@ public static class PanelBuilder
         FitWidth(levelLabel.label.SceneObject, 0f);
         FitWidth(badge, 110f);
 
-        Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f)).Localized(PanelTexts.HintDrag);
+        // The level's own hint in place of the drag line, on the levels that teach something new.
+        var hintText = Text(content, "Hint", "Drag the rings to shape the path", 46f, Ink, Bottom, new Vector2(0f, 430f), new Vector2(960f, 80f));
+        var hint = hintText.SceneObject.AddComponent<LevelHintLabel>();
+        hint.panel = panel;
+        hint.label = hintText;
+        hint.defaultKey = PanelTexts.HintDrag;
 
         var button = Button(content, "Button Start", "START", StartColor, Bottom, new Vector2(0f, 250f)).Localized(PanelTexts.Start);
         button.submitDefault = true;

@@ -8,11 +8,12 @@ public sealed class FailureReasonTests
     /// <param name="drags">Handle, x, z of each drag before the start.</param>
     [Theory]
     [InlineData(6, new float[0], FailureCause.RollingHazard, "Hit by a rolling hazard")]
-    [InlineData(7, new float[0], FailureCause.Cage, "Trapped by a cage")]
-    [InlineData(7, new[] { 0f, -3.3f, 2.5f }, FailureCause.Drum, "Crushed by a drum")]
-    [InlineData(8, new[] { 1f, 1.5f, 10.3f }, FailureCause.Boss, "Caught by the boss")]
-    [InlineData(8, new[] { 0f, -2.4f, 4f, 1f, 1.5f, 10.3f }, FailureCause.MissingKey, "A key is missing: 0 of 1 brought")]
-    [InlineData(3, new[] { 0f, -2.5f, 4.6f }, FailureCause.MissingKey, "A key is missing: 1 of 2 brought")]
+    [InlineData(10, new float[0], FailureCause.Cage, "Trapped by a cage")]
+    [InlineData(8, new float[0], FailureCause.Drum, "Crushed by a drum")]
+    [InlineData(13, new float[0], FailureCause.Grave, "Buried by a grave")]
+    [InlineData(15, new float[0], FailureCause.Boss, "Caught by the boss")]
+    [InlineData(1, new float[0], FailureCause.MissingKey, "A key is missing: 0 of 1 brought")]
+    [InlineData(3, new[] { 0f, -2.6f, 2.6f }, FailureCause.MissingKey, "A key is missing: 1 of 2 brought")]
     public void The_failure_panel_names_what_ended_the_run(int level, float[] drags, FailureCause cause, string reason)
     {
         using var s = new LevelSession(level);
@@ -47,8 +48,8 @@ public sealed class FailureReasonTests
     [Fact]
     public void The_reason_follows_the_language_with_the_keys_counted_in()
     {
-        using var s = new LevelSession(8);
-        s.UntilLevelStarted().DragHandle(0, -2.4f, 4f).DragHandle(1, 1.5f, 10.3f).PressStart().RunUntilFailurePanel();
+        using var s = new LevelSession(1);
+        s.UntilLevelStarted().PressStart().RunUntilFailurePanel();
         var reason = s.Content.Game.Panels.FailedView.textReason!;
 
         try

@@ -16,8 +16,11 @@ public sealed class LevelCheckerTests : IDisposable
         var rows = string.Join("\n", report.Results.Select(LevelChecker.Row));
         Assert.True(report.Passed, rows);
         int n = report.Results.Count;
-        Assert.True(n >= 8, rows);
+        Assert.True(n >= 20, rows);
         Assert.Equal($"{n} levels: {n} won with their solution at every start time, {n} lost unedited", report.Summary);
+        // At least one boss can be passed only caged: the same walk with its buttons taken away loses.
+        Assert.Contains(report.Results, r => r.NeedsCage);
+        Assert.True(report.Results.Count(r => r.UncagedAt is not null) >= 2, rows);
     }
 
     [Fact]

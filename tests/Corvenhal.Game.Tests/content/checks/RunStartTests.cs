@@ -11,18 +11,18 @@ public sealed class RunStartTests
     [InlineData(0f)]
     [InlineData(1.3f)]
     [InlineData(2.9f)]
-    public void Level_8_solution_wins_whenever_start_is_pressed(float wait)
+    public void Level_16_solution_cages_the_boss_and_wins_whenever_start_is_pressed(float wait)
     {
-        using var s = new LevelSession(8);
+        using var s = new LevelSession(16);
         s.UntilLevelStarted().Frames(FramesOf(wait)).PlaceSolution().PressStart().RunUntilWinPanel();
     }
 
     /// <summary>The boss, balls and drums kept moving from wherever planning left them, so one path won or lost by how long the player waited.</summary>
     /// <param name="drags">Handle, x, z of each drag: paths that cross a ball's track, pass under the drum, cross the boss's round.</param>
     [Theory]
-    [InlineData(6, new[] { 0f, 0.75f, 8f })]
-    [InlineData(7, new[] { 0f, 2.6f, 5f, 1f, 0.3f, 10f })]
-    [InlineData(8, new[] { 1f, 1.0f, 10.3f })]
+    [InlineData(6, new[] { 0f, 1.5f, 5.2f })]
+    [InlineData(8, new[] { 1f, 0.4f, 7f })]
+    [InlineData(15, new[] { 0f, 3.5f, 3.2f })]
     public void A_path_through_the_hazards_meets_them_the_same_way_whatever_the_wait(int level, float[] drags)
     {
         var outcomes = new List<string>();
@@ -97,8 +97,9 @@ public sealed class RunStartTests
     [Theory]
     [InlineData(1)]
     [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [InlineData(11)]
+    [InlineData(16)]
+    [InlineData(20)]
     public void On_a_levels_first_frame_nothing_of_it_is_in_view(int level)
     {
         using var s = new LevelSession(level);

@@ -9,6 +9,7 @@ public class LevelParserTests
     private const string Valid = """
         {
           "name": "Fixture",
+          "hint": "HINT_FIXTURE",
           "sky": ["#aabbcc", "#ffffff"],
           "floor": [{ "center": [0, 5], "size": [8, 12] }],
           "path": { "points": [[0, 0], [0, 5], [0, 10]], "speed": 2.5 },
@@ -27,6 +28,7 @@ public class LevelParserTests
         var level = LevelParser.Parse("fixture.json", Valid, keyIndicators: 3);
 
         Assert.Equal("Fixture", level.Name);
+        Assert.Equal("HINT_FIXTURE", level.Hint);
         Assert.Equal(2, level.Sky.Count);
         Assert.Equal(0xbb / 255f, level.Sky[0].G, 4);
         Assert.Equal(new Vector2(8, 12), level.Floor[0].Size);
@@ -47,10 +49,12 @@ public class LevelParserTests
             .Replace("\"treasure\": [{ \"position\": [-2, 6] }],", "", StringComparison.Ordinal)
             .Replace(", \"speed\": 2.5", "", StringComparison.Ordinal)
             .Replace("\"tutorial\": { \"point\": 1, \"target\": [2, 5] },", "", StringComparison.Ordinal)
-            .Replace(", \"turn\": 45, \"scale\": 1.5", "", StringComparison.Ordinal);
+            .Replace(", \"turn\": 45, \"scale\": 1.5", "", StringComparison.Ordinal)
+            .Replace("\"hint\": \"HINT_FIXTURE\",", "", StringComparison.Ordinal);
 
         var level = LevelParser.Parse("fixture.json", json, keyIndicators: 3);
 
+        Assert.Null(level.Hint);
         Assert.Empty(level.Treasure);
         Assert.Null(level.Tutorial);
         Assert.Equal(3f, level.Path.Speed);
@@ -95,7 +99,7 @@ public class LevelParserTests
     }
 
     private static readonly string WithHazards = Valid.Replace("\"solution\":", """
-        "movingObstacles": [{ "points": [[-3, 4], [3, 4]], "speed": 4, "wait": 0.2, "startOffset": 1, "endOfPath": "Loop", "closed": true }],
+        "movingObstacles": [{ "points": [[-3, 4], [3, 4]], "speed": 4, "wait": 0.2, "startOffset": 1, "endOfPath": "Loop", "closed": true, "look": { "target": "Point", "point": [0, 9], "worldSpace": false, "mode": "Out" } }],
         "drums": [{ "position": [0, 7], "turn": 90, "period": 2.5, "low": 0.6, "high": 3 }],
         "warningProps": [{ "kind": "Cone", "position": [2, 2], "turn": 15 }],
         "cages": [{ "position": [1, 8], "turn": 30, "fallHeight": 5, "fallSpeed": 10, "firstDelay": 0.1, "delayStep": 0.2 }],
@@ -112,6 +116,7 @@ public class LevelParserTests
         var m = h.MovingObstacles[0];
         Assert.Equal([new Vector2(-3, 4), new Vector2(3, 4)], m.Points);
         Assert.Equal((4f, 0.2f, 1f, EndOfPathInstruction.Loop, true), (m.Speed, m.Wait, m.StartOffset, m.EndOfPath, m.Closed));
+        Assert.Equal(new ObstacleLook(ObstacleLookTarget.Point, new Vector2(0, 9), false, MonoPathFollower.LookMode.Out), m.Look);
         Assert.Equal(new DrumData(new Vector2(0, 7), 90, 2.5f, 0.6f, 3), h.Drums[0]);
         Assert.Equal(new WarningPropData(HazardBuilders.WarningPropKind.Cone, new Vector2(2, 2), 15), h.WarningProps[0]);
         Assert.Equal(new TrapBuilders.Placement(new Vector2(1, 8), 30, 5, 10, 0.1f, 0.2f), h.Cages[0]);
@@ -126,6 +131,9 @@ public class LevelParserTests
         var ball = LevelParser.Parse("fixture.json", WithHazards.Replace(", \"speed\": 4, \"wait\": 0.2, \"startOffset\": 1, \"endOfPath\": \"Loop\", \"closed\": true", "", StringComparison.Ordinal), 3)
             .Hazards.MovingObstacles[0];
         Assert.Equal((5f, 0.5f, 0f, EndOfPathInstruction.Reverse, false), (ball.Speed, ball.Wait, ball.StartOffset, ball.EndOfPath, ball.Closed));
+        var watcher = LevelParser.Parse("fixture.json", WithHazards.Replace("\"target\": \"Point\", \"point\": [0, 9], \"worldSpace\": false, \"mode\": \"Out\"", "\"target\": \"Character\"", StringComparison.Ordinal), 3)
+            .Hazards.MovingObstacles[0];
+        Assert.Equal(new ObstacleLook(ObstacleLookTarget.Character, Vector2.Zero, true, MonoPathFollower.LookMode.At), watcher.Look);
     }
 
     [Theory]
@@ -159,6 +167,16 @@ public class LevelParserTests
     [InlineData("\"moveSpeed\": 2", "\"moveSpeed\": 2, \"rage\": 1", "boss.rage", "unknown field")]
     [InlineData("\"endOfPath\": \"Loop\"", "\"endOfPath\": \"Bounce\"", "movingObstacles[0].endOfPath", "unknown end of path \"Bounce\" (known: Loop, Reverse, Stop)")]
     [InlineData("\"kind\": \"Cone\"", "\"kind\": \"cone\"", "warningProps[0].kind", "unknown warning prop \"cone\" (known: Sign, Cone)")]
+    // a look that names no target, an unknown one, or fields its target does not use
+    [InlineData("\"target\": \"Point\", ", "", "movingObstacles[0].look.target", "missing field")]
+    [InlineData("\"target\": \"Point\"", "\"target\": \"Gate\"", "movingObstacles[0].look.target", "unknown look target \"Gate\" (known: Point, Character)")]
+    [InlineData("\"mode\": \"Out\"", "\"mode\": \"Away\"", "movingObstacles[0].look.mode", "unknown look mode \"Away\" (known: At, Out)")]
+    [InlineData("\"target\": \"Point\"", "\"target\": \"Character\"", "movingObstacles[0].look.point", "only a look at a Point has point")]
+    [InlineData("\"point\": [0, 9], ", "", "movingObstacles[0].look.point", "missing field")]
+    [InlineData("\"point\": [0, 9]", "\"point\": [0, 0]", "movingObstacles[0].look.point", "a look direction must not be [0, 0]")]
+    [InlineData("\"worldSpace\": false", "\"worldSpace\": \"no\"", "movingObstacles[0].look.worldSpace", "expected true or false")]
+    [InlineData("\"mode\": \"Out\"", "\"mode\": \"Out\", \"speed\": 1", "movingObstacles[0].look.speed", "unknown field")]
+    [InlineData("\"look\": { \"target\": \"Point\", \"point\": [0, 9], \"worldSpace\": false, \"mode\": \"Out\" }", "\"look\": \"Character\"", "movingObstacles[0].look", "expected an object, found a string")]
     public void A_malformed_hazard_is_refused_naming_the_file_the_field_and_the_fault(string from, string to, string field, string problem)
     {
         var json = WithHazards.Replace(from, to, StringComparison.Ordinal);
@@ -168,6 +186,20 @@ public class LevelParserTests
 
         Assert.Equal("07-bad.json", e.File);
         Assert.Equal(field, e.Field);
+        Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("5", "expected a string, found a number")]
+    [InlineData("\" \"", "must not be empty")]
+    [InlineData("\"Mind the drum\"", "a hint is a localization key such as \"HINT_DRUM\"")]
+    public void A_hint_that_is_not_a_localization_key_is_refused(string hint, string problem)
+    {
+        var json = Valid.Replace("\"HINT_FIXTURE\"", hint, StringComparison.Ordinal);
+
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("02-bad.json", json, keyIndicators: 3));
+
+        Assert.Equal(("02-bad.json", "hint"), (e.File, e.Field));
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
     }
 

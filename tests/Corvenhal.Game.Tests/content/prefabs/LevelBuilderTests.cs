@@ -21,7 +21,7 @@ public sealed class LevelBuilderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void The_start_camera_shows_the_whole_level_start_at_the_bottom_gate_at_the_top(int index)
+    public void The_start_camera_shows_the_whole_level_start_in_the_lower_half_gate_at_the_top(int index)
     {
         var level = Levels[index];
         var built = LevelBuilder.Build(scene, level, index + 1);
@@ -43,7 +43,8 @@ public sealed class LevelBuilderTests : IDisposable
         }
         var start = cam.WorldToScreenPoint(LevelRoute.ToWorld(level.Path.Points[0]));
         var gate = cam.WorldToScreenPoint(built.Gate.Root.Transform.Position);
-        Assert.True(start.Y < 1920 * 0.36f, $"the start is at {start.Y}");
+        // Wide floors and starts part way up a diorama sit higher than a long strip's, but never in the upper half.
+        Assert.True(start.Y < 1920 * 0.5f, $"the start is at {start.Y}");
         Assert.True(gate.Y > 1920 * 0.6f, $"the gate is at {gate.Y}");
         Assert.InRange(CameraPlacement.LookAt(Vector3.Zero, new Vector3(0, -1, 1)).X, 44.9f, 45.1f);
     }
@@ -150,5 +151,38 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.All(h.Boss.ExcludeFromAppear, t => Assert.Contains(t, built.Controller.excludeFromAppearAnim));
         Assert.Equal(2, h.Boss.Buttons.Count);
         Assert.Null(LevelBuilder.Build(scene, Levels[0], 2).Controller.bossCtrl);
+    }
+
+    [Fact]
+    public void A_ball_s_look_settings_reach_its_follower_and_turn_it_that_way()
+    {
+        var track = new[] { new Vector2(-2, 4), new Vector2(2, 4) };
+        MovingObstacleData Ball(ObstacleLook? look) => new(track, 3, 0, 0, EndOfPathInstruction.Stop, false, look);
+        var hazards = LevelHazards.None with
+        {
+            MovingObstacles =
+            [
+                Ball(null),
+                Ball(new ObstacleLook(ObstacleLookTarget.Point, new Vector2(0, 9), true, MonoPathFollower.LookMode.At)),
+                Ball(new ObstacleLook(ObstacleLookTarget.Point, new Vector2(1, 0), false, MonoPathFollower.LookMode.Out)),
+                Ball(new ObstacleLook(ObstacleLookTarget.Character, Vector2.Zero, true, MonoPathFollower.LookMode.At)),
+            ],
+        };
+
+        var built = LevelBuilder.Build(scene, Levels[0] with { Hazards = hazards }, 1);
+        var followers = built.Hazards.MovingObstacles.Select(m => m.Follower).ToList();
+        Assert.Equal(EndOfPathInstruction.Stop, followers[0].endOfPathInstruction);
+        Assert.False(followers[0].overrideAllign);
+        Assert.Equal((true, MonoPathFollower.LookAtType.point, true, new Vector3(0, 0, 9)),
+            (followers[1].overrideAllign, followers[1].lookAtType, followers[1].worldSpace, followers[1].lookAtPoint));
+        Assert.Equal((false, new Vector3(1, 0, 0), MonoPathFollower.LookMode.Out), (followers[2].worldSpace, followers[2].lookAtPoint, followers[2].lookMode));
+        Assert.Equal((MonoPathFollower.LookAtType.transform, built.Character.Root.Transform), (followers[3].lookAtType, followers[3].lookAtTranform));
+
+        // Turned as asked: along the track, at the point, away from +x.
+        foreach (var f in followers) f.UpdatePosition(0.02f);
+        Vector3 Facing(MonoPathFollower f) => Vector3.Transform(Vector3.UnitZ, f.Transform.Rotation);
+        Assert.True(Facing(followers[0]).X > 0.99f, $"{Facing(followers[0])}");
+        Assert.True(Vector3.Dot(Facing(followers[1]), Vector3.Normalize(new Vector3(0, 0, 9) - followers[1].Transform.Position)) > 0.99f);
+        Assert.True(Facing(followers[2]).X < -0.99f, $"{Facing(followers[2])}");
     }
 }
