@@ -182,7 +182,7 @@ public sealed partial class LevelEditor
         var fields = CurrentFields();
         if (fields.Count == 0) return;
         typing = fields[fieldIndex].Get(Document.Root) is { } v ? LevelFileWriter.Inline(v) : "";
-        Say("Type the value of " + fields[fieldIndex] + " as the file writes it; Enter sets it, Esc keeps it, empty leaves it unset");
+        Say("Type the value of " + fields[fieldIndex] + " as the file writes it (Delete clears it); Enter sets it, Esc keeps it, empty unsets it");
     }
 
     private bool HandleTyping()
@@ -194,6 +194,7 @@ public sealed partial class LevelEditor
             return false;
         }
         if (input.KeyPressed(EditorKey.Backspace) && typing!.Length > 0) typing = typing[..^1];
+        if (input.KeyPressed(EditorKey.Delete)) typing = "";
         typing += input.Typed;
         if (!input.KeyPressed(EditorKey.Enter)) return false;
         string text = typing!.Trim();

@@ -140,6 +140,25 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
+    public void A_rolling_hazards_look_and_the_levels_hint_are_edited_and_the_spread_hazard_stays_spread()
+    {
+        using var s = new EditorSession("09-drum-and-ball.json");
+        s.Click(0.6f, 10f);
+        Assert.Equal(new ElementRef(ElementRef.MovingObstacles, 0, 1), s.Editor.Selected);
+        Assert.Contains(s.Editor.Overlay!.Fields, f => f.EndsWith("movingObstacles[0].look: { \"target\": \"Point\", \"point\": [0, -1], \"worldSpace\": false }", StringComparison.Ordinal));
+
+        s.SetField("movingObstacles[0].look", "{ \"target\": \"Character\" }");
+
+        Assert.False(s.Editor.StatusIsProblem, s.Editor.Status);
+        Assert.Contains("      \"wait\": 0.3,\n      \"look\": { \"target\": \"Character\" }\n    }", s.Text, StringComparison.Ordinal);
+
+        s.Key(EditorKey.Escape).SetField("hint", "\"not a key\"");
+        Assert.StartsWith("09-drum-and-ball.json: hint: a hint is a localization key", s.Editor.Status, StringComparison.Ordinal);
+        s.SetField("hint", "\"HINT_BALL\"");
+        Assert.Contains("\"hint\": \"HINT_BALL\"", s.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Edits_left_unsaved_are_kept_beside_the_file_and_nothing_is_kept_once_saved()
     {
         using var s = new EditorSession("01-first-steps.json");
