@@ -125,13 +125,19 @@ public sealed partial class LevelEditor
         return refused is null;
     }
 
-    /// <summary>The element nearest the floor point, within <see cref="PickRadius"/>.</summary>
-    private ElementRef? Pick(Vector2 floor)
+    /// <summary>
+    /// The element nearest the floor point, within <see cref="PickRadius"/>. A floor tile's centre
+    /// is picked only when nothing standing on the floor is in reach: the tiles lie under everything.
+    /// </summary>
+    private ElementRef? Pick(Vector2 floor) => Nearest(floor, tiles: false) ?? Nearest(floor, tiles: true);
+
+    private ElementRef? Nearest(Vector2 floor, bool tiles)
     {
         ElementRef? best = null;
         float bestDistance = PickRadius;
         foreach (var (element, at) in LevelElements.Placed(Document.Root))
         {
+            if (element.List == "floor" != tiles) continue;
             // On a tie the first listed wins: an item over a path point drawn under it.
             float d = Vector2.Distance(at, floor);
             if (d >= bestDistance) continue;

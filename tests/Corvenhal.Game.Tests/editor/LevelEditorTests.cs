@@ -42,6 +42,18 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
+    public void A_click_picks_what_stands_on_a_floor_tile_before_the_tiles_own_centre()
+    {
+        using var s = new EditorSession();
+        s.Choose("floor tile").Click(1f, 1f).Choose("key hole").Click(0, 0).Choose("key").Click(1.5f, 1f).Key(EditorKey.Escape);
+
+        s.Click(1.1f, 1f);
+        Assert.Equal(new ElementRef("keys", 0), s.Editor.Selected);
+        s.Click(1f, 1.6f);
+        Assert.Equal(new ElementRef("floor", 1), s.Editor.Selected);
+    }
+
+    [Fact]
     public void Move_turn_scale_and_delete_each_undo_and_redo_as_one_edit()
     {
         using var s = new EditorSession("07-cage-and-drum.json");
