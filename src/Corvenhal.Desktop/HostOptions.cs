@@ -11,7 +11,7 @@ public sealed record HostOptions
 
     public const string Usage =
         "usage: Corvenhal [check-levels | edit [--new] FILE] [--headless] [--frames N] [--fixed-dt S] [--data-dir DIR] [--dev] " +
-        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--open pause|levels|settings] [--screenshot FILE] [--sheet FILE] [--no-shadows] [--hidden-window] " +
+        "[--lang English|Russian] [--level N] [--levels DIR] [--play solution|unedited] [--open pause|levels|settings] [--screenshot FILE] [--sheet FILE] [--no-shadows] [--hidden-window] [--redraw-all] " +
         "[--record FILE] [--replay FILE] [--help]";
 
     public const string Help = Usage + """
@@ -41,6 +41,7 @@ public sealed record HostOptions
           --replay F       play the recording F back with the start options it was made with
                            (--level, --fixed-dt, --levels), in the window or --headless; exits 1
                            when the run does not end as the recorded one did
+          --redraw-all     development: draw every frame whole, as a reference for the cached drawing
           --help           print this text
         """;
 
@@ -73,6 +74,9 @@ public sealed record HostOptions
     public string? Sheet { get; init; }
     public bool Shadows { get; init; } = true;
     public bool HiddenWindow { get; init; }
+
+    /// <summary>Every frame drawn whole, without the cached still world: to compare against.</summary>
+    public bool RedrawAll { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>The file a recording of this run is written to.</summary>
@@ -102,6 +106,7 @@ public sealed record HostOptions
                 case "--dev": o = o with { Development = true }; break;
                 case "--no-shadows": o = o with { Shadows = false }; break;
                 case "--hidden-window": o = o with { HiddenWindow = true }; break;
+                case "--redraw-all": o = o with { RedrawAll = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var f) || !int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)

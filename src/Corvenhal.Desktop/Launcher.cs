@@ -75,21 +75,18 @@ public static class Launcher
         if (options.EditFile is not null) return EditorHost.Run(options, output, errors);
 
         // Every file is read and checked before anything starts: the game never starts half a level.
-        IReadOnlyList<LevelData> levels;
-        try
+        // A window opens meanwhile, as the two take about as long; a bad file closes it again.
+        // A run that must know the levels first (a check, a headless run, a chosen level) waits.
+        var loading = Task.Run(() => LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators));
+        IReadOnlyList<LevelData> levels = [];
+        if (options.Headless || options.CheckLevels || options.Level is not null)
         {
-            levels = LevelLibrary.Load(options.LevelsDir ?? LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
-        }
-        catch (LevelFormatException e)
-        {
-            errors.WriteLine(e.Message);
-            return ExitFailure;
-        }
-
-        if (options.Level is int level && level > levels.Count)
-        {
-            errors.WriteLine($"Corvenhal: --level {level} is beyond the last level; there are {levels.Count}");
-            return ExitUsage;
+            if (!TryWait(loading, errors, out levels)) return ExitFailure;
+            if (options.Level is int level && level > levels.Count)
+            {
+                errors.WriteLine($"Corvenhal: --level {level} is beyond the last level; there are {levels.Count}");
+                return ExitUsage;
+            }
         }
         if (options.CheckLevels)
         {
@@ -100,12 +97,30 @@ public static class Launcher
         try
         {
             if (options.Headless) return HeadlessRunner.Run(options, dataDir, levels, recording, output);
-            return WindowHost.Run(options, dataDir, levels, recording, output, errors);
+            return WindowHost.Run(options, dataDir, loading, recording, output, errors);
         }
         catch (Exception e) when (options.Record is not null && e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"Corvenhal: could not write the recording {options.Record}: {e.Message}");
             return ExitFailure;
+        }
+    }
+
+    /// <summary>The levels once read; false, with the file's message written, when one is malformed.</summary>
+    public static bool TryWait(Task<IReadOnlyList<LevelData>> loading, TextWriter errors, out IReadOnlyList<LevelData> levels)
+    {
+        ArgumentNullException.ThrowIfNull(loading);
+        ArgumentNullException.ThrowIfNull(errors);
+        try
+        {
+            levels = loading.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (LevelFormatException e)
+        {
+            errors.WriteLine(e.Message);
+            levels = [];
+            return false;
         }
     }
 

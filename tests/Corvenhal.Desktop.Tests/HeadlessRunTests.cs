@@ -128,11 +128,20 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_language_given_on_the_command_line_holds_for_the_run_and_leaves_the_players_choice_stored()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "preferences.txt"), "# corvenhal store v1\nSettingLanguage\tstring\tRussian\n");
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--lang", "English", "--data-dir", dir));
+        Assert.Contains("SettingLanguage\tstring\tRussian", File.ReadAllText(Path.Combine(dir, "preferences.txt")));
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         Assert.Equal(0, Run("--help"));
         string[] every = ["check-levels", "--headless", "--frames", "--fixed-dt", "--data-dir", "--dev", "--lang", "--level", "--levels", "--play",
-            "--open", "--screenshot", "--sheet", "--no-shadows", "--hidden-window", "--record", "--replay", "--new", "--help"];
+            "--open", "--screenshot", "--sheet", "--no-shadows", "--hidden-window", "--redraw-all", "--record", "--replay", "--new", "--help"];
         string help = output.ToString();
         string body = help[HostOptions.Usage.Length..];
         foreach (var option in every)

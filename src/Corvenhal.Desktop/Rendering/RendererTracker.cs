@@ -5,11 +5,13 @@ using Corvenhal.Engine;
 namespace Corvenhal.Desktop;
 
 /// <summary>
-/// Follows the live renderers from frame to frame, so the shadow map is drawn again only when
-/// something in it changed and graphics memory is given back when nothing draws a mesh any more.
-/// A shadow caster that has kept its place and mesh for <see cref="FramesToSettle"/> frames is
-/// settled: it is drawn once into the cached map. The others are moving and are drawn every frame.
-/// A caster that joins counts as settled at once: a level appears all together and is mostly still.
+/// Follows the live renderers from frame to frame, so the shadow map and the picture of the still
+/// world are drawn again only when something in them changed, a frame where nothing changed at all
+/// need not be drawn, and graphics memory is given back when nothing draws a mesh any more.
+/// A renderer that has kept its place, mesh and look for <see cref="FramesToSettle"/> frames is
+/// settled: it is drawn once into the cached map and the cached picture. The others are moving and
+/// are drawn every frame. A renderer that joins counts as settled at once: a level appears all
+/// together and is mostly still.
 /// </summary>
 public sealed class RendererTracker
 {
@@ -19,6 +21,10 @@ public sealed class RendererTracker
     private readonly Dictionary<Mesh, int> meshUsers = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> settled = [];
     private readonly List<MeshRenderer> moving = [];
+    private readonly List<MeshRenderer> stillMeshes = [];
+    private readonly List<MeshRenderer> changingMeshes = [];
+    private readonly List<SplineRenderer> stillStrips = [];
+    private readonly List<SplineRenderer> changingStrips = [];
     private readonly List<Mesh> released = [];
     private readonly List<Renderer> left = [];
     private readonly Predicate<Mesh> isInUse;
@@ -32,6 +38,15 @@ public sealed class RendererTracker
     /// <summary>Casters that moved lately, drawn every frame.</summary>
     public ReadOnlySpan<MeshRenderer> Moving => CollectionsMarshal.AsSpan(moving);
 
+    /// <summary>Mesh renderers of any kind that kept still, drawn into the cached picture.</summary>
+    public ReadOnlySpan<MeshRenderer> StillMeshes => CollectionsMarshal.AsSpan(stillMeshes);
+
+    /// <summary>Mesh renderers that changed lately, drawn every frame.</summary>
+    public ReadOnlySpan<MeshRenderer> ChangingMeshes => CollectionsMarshal.AsSpan(changingMeshes);
+
+    public ReadOnlySpan<SplineRenderer> StillStrips => CollectionsMarshal.AsSpan(stillStrips);
+    public ReadOnlySpan<SplineRenderer> ChangingStrips => CollectionsMarshal.AsSpan(changingStrips);
+
     /// <summary>Meshes that lost their last live renderer in the last update.</summary>
     public ReadOnlySpan<Mesh> Released => CollectionsMarshal.AsSpan(released);
 
@@ -40,6 +55,12 @@ public sealed class RendererTracker
 
     /// <summary>The settled casters changed since <see cref="SettledDrawn"/> was last called.</summary>
     public bool SettledChanged { get; private set; }
+
+    /// <summary>The still renderers changed since <see cref="StillDrawn"/> was last called.</summary>
+    public bool StillChanged { get; private set; }
+
+    /// <summary>Some renderer joined, left or changed in the last update.</summary>
+    public bool AnyChanged { get; private set; }
 
     /// <summary>The box around every caster, settled or moving; null when there is none.</summary>
     public Bounds? CasterBounds { get; private set; }
@@ -52,6 +73,9 @@ public sealed class RendererTracker
     /// <summary>The cached map now holds the settled casters.</summary>
     public void SettledDrawn() => SettledChanged = false;
 
+    /// <summary>The cached picture now holds the still renderers.</summary>
+    public void StillDrawn() => StillChanged = false;
+
     public void Update(RenderWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -60,6 +84,11 @@ public sealed class RendererTracker
         left.Clear();
         settled.Clear();
         moving.Clear();
+        stillMeshes.Clear();
+        changingMeshes.Clear();
+        stillStrips.Clear();
+        changingStrips.Clear();
+        AnyChanged = false;
         Bounds? around = null;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Length; i++)
@@ -72,18 +101,27 @@ public sealed class RendererTracker
                 Observe(r, e);
                 e.stillFrames = FramesToSettle;
                 e.inSettled = e.casts;
+                e.inStill = true;
                 if (e.casts) SettledChanged = true;
+                StillChanged = AnyChanged = true;
             }
             else
             {
                 bool changed = Observe(r, e);
                 e.stillFrames = changed ? 0 : Math.Min(e.stillFrames + 1, FramesToSettle);
-                bool nowSettled = e.casts && e.stillFrames >= FramesToSettle;
-                // A settled caster that changed leaves the map, which must be drawn again.
+                bool still = e.stillFrames >= FramesToSettle;
+                bool nowSettled = e.casts && still;
+                // A settled caster that changed leaves the map, which must be drawn again; the same
+                // goes for the cached picture and a still renderer.
                 if (nowSettled != e.inSettled || (changed && e.inSettled)) SettledChanged = true;
+                if (still != e.inStill || (changed && e.inStill)) StillChanged = true;
+                if (changed) AnyChanged = true;
                 e.inSettled = nowSettled;
+                e.inStill = still;
             }
             e.seen = frame;
+            if (r is MeshRenderer meshRenderer) (e.inStill ? stillMeshes : changingMeshes).Add(meshRenderer);
+            else if (r is SplineRenderer strip) (e.inStill ? stillStrips : changingStrips).Add(strip);
             if (!e.casts) continue;
             var caster = (MeshRenderer)r;
             (e.inSettled ? settled : moving).Add(caster);
@@ -136,6 +174,12 @@ public sealed class RendererTracker
             e.casts = casts;
             changed = true;
         }
+        var look = Look.Of(r);
+        if (look != e.look)
+        {
+            e.look = look;
+            changed = true;
+        }
         if (changed && casts) e.bounds = r.WorldBounds;
         return changed;
     }
@@ -148,7 +192,9 @@ public sealed class RendererTracker
         {
             if (e.seen == frame) continue;
             left.Add(r);
+            AnyChanged = true;
             if (e.inSettled) SettledChanged = true;
+            if (e.inStill) StillChanged = true;
             if (e.mesh is not null) Release(e.mesh);
         }
         for (int i = 0; i < left.Count; i++) entries.Remove(left[i]);
@@ -176,6 +222,21 @@ public sealed class RendererTracker
         public Bounds bounds;
         public int stillFrames;
         public bool inSettled;
+        public bool inStill;
+        public Look look;
         public int seen;
+    }
+
+    /// <summary>Everything besides place and mesh that shows on screen.</summary>
+    private readonly record struct Look(object? Material, Color Color, Color Emission, Vector2 Size, int Flags)
+    {
+        public static Look Of(Renderer r) => r switch
+        {
+            MeshRenderer m => new(m.material, m.material?.Color ?? default, m.material?.Emission ?? default, default,
+                (m.receiveShadows ? 1 : 0) | (m.material is { Unlit: true } ? 2 : 0)),
+            SplineRenderer s => new(null, s.Color, default, default, s.IsDrawn ? 1 : 0),
+            SpriteRenderer p => new(p.sprite, p.color, default, p.size, p.sortingOrder),
+            _ => default,
+        };
     }
 }

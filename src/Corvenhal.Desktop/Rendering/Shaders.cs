@@ -57,20 +57,17 @@ public static class Shaders
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform sampler2D shadowMap;
-        uniform sampler2D movingShadowMap;
+        uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow movingShadowMap;
         uniform int shadowsOn;
         uniform int movingShadowsOn;
         uniform float shadowTexel;
         uniform float shadowDepthBias;
         out vec4 finalColor;
 
-        // The nearer of the cached map of still casters and the per-frame map of moving ones.
-        float casterDepth(vec2 at)
-        {
-            float d = texture(shadowMap, at).r;
-            return movingShadowsOn == 1 ? min(d, texture(movingShadowMap, at).r) : d;
-        }
+        // The maps compare in the sampler and blend the four nearest texels, so four lookups half a
+        // texel off the centre soften over the same three by three texels nine plain lookups did.
+        const vec2 taps[4] = vec2[4](vec2(-0.5, -0.5), vec2(0.5, -0.5), vec2(-0.5, 0.5), vec2(0.5, 0.5));
 
         float litShare(vec3 n)
         {
@@ -81,12 +78,17 @@ public static class Shaders
             float z = min(p.z, 1.0);
             float cosine = clamp(dot(n, -lightDirection), 0.05, 1.0);
             float slope = min(sqrt(1.0 - cosine * cosine) / cosine, 4.0);
-            float bias = shadowDepthBias * (1.0 + slope);
+            float reference = z - shadowDepthBias * (1.0 + slope);
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += z - bias > casterDepth(p.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
-            return lit / 9.0;
+            for (int i = 0; i < 4; i++)
+            {
+                vec3 at = vec3(p.xy + taps[i] * shadowTexel, reference);
+                float share = texture(shadowMap, at);
+                // Lit only where neither the still casters nor the moving ones cover it.
+                if (movingShadowsOn == 1) share = min(share, texture(movingShadowMap, at));
+                lit += share;
+            }
+            return lit * 0.25;
         }
 
         void main()

@@ -8,27 +8,55 @@ namespace Corvenhal.Desktop;
 /// Draws the world the engine's rendering model holds, through the real camera: the sky, the
 /// shadow pass, every live mesh renderer lit by the main light (bucketed by mesh and material,
 /// drawn instanced), the path strips, the sprites in sorting order and the particles.
+/// While the camera stands still the still world is kept as a picture (<see cref="StillWorldCache"/>):
+/// a frame copies it, draws it again only where a moving shadow falls, and draws what moves over
+/// it. <see cref="Prepare"/> tells whether anything changed since the last frame drawn at all.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
     private readonly GlProgram lit = new(Shaders.LitVertex, Shaders.LitFragment);
     private readonly ShadowRenderer? shadowMaps;
+    private readonly StillWorldCache? cache;
+    private readonly SkyBackdrop backdrop = new();
     private readonly MeshCache meshes = new();
     private readonly RendererTracker tracker = new();
-    private readonly Dictionary<(Engine.Mesh, Engine.Material, bool, bool), DrawBucket> buckets = [];
-    private readonly List<DrawBucket> bucketList = [];
+    private readonly DrawBuckets stillBuckets = new();
+    private readonly DrawBuckets changingBuckets = new();
+    private readonly List<SplineRenderer> stillStrips = [];
+    private readonly List<SplineRenderer> changingStrips = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly Matrix4x4[] single = new Matrix4x4[1];
     private readonly Dictionary<SplineRenderer, InstanceBuffer> stripInstances = new(ReferenceEqualityComparer.Instance);
     private readonly BillboardBatch billboards = new();
+    private readonly PixelRegions shadowRegions = new();
+    private readonly List<Bounds> sweeps = [];
+    private readonly List<(MeshRenderer, Bounds)> stillReceivers = [];
+    private readonly DrawBuckets reachedBuckets = new();
+    private readonly List<SplineRenderer> reachedStrips = [];
+    private readonly PixelRegions changes = new();
+    private readonly PixelRegions redrawn = new();
+    private readonly PixelBox[] lastChanges = new PixelBox[PixelRegions.Capacity];
+    private int lastChangeCount;
+    private bool lastWasCached;
     private readonly int litViewProjection, litLightViewProjection, litMaterialColor, litEmission, litUnlit,
         litLightDirection, litLightColor, litAmbient, litShadowMap, litMovingShadowMap, litShadowsOn, litMovingShadowsOn,
         litShadowTexel, litShadowNormalOffset, litShadowDepthBias;
     private Camera? camera;
+    private Scene? scene;
+    private ViewState prepared, previous, drawn, cached;
+    private bool hasDrawn, hasCache;
 
-    public WorldRenderer(bool shadows)
+    private ReadOnlySpan<SplineRenderer> StillStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(stillStrips);
+    private ReadOnlySpan<SplineRenderer> ChangingStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changingStrips);
+    private int cachedSettledPasses;
+    private float stillFloorY;
+
+    /// <param name="shadows">Draw the light's shadows.</param>
+    /// <param name="stillCache">Keep the still world as a picture while the camera stands still; off, every frame is drawn whole.</param>
+    public WorldRenderer(bool shadows, bool stillCache = true)
     {
         if (shadows) shadowMaps = new ShadowRenderer();
+        if (stillCache) cache = new StillWorldCache();
         litViewProjection = lit.Location("viewProjection");
         litLightViewProjection = lit.Location("lightViewProjection");
         litMaterialColor = lit.Location("materialColor");
@@ -54,48 +82,324 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>How often the map of still casters was drawn; 0 without shadows.</summary>
     public int SettledShadowPasses => shadowMaps?.SettledPasses ?? 0;
 
+    /// <summary>How often the picture of the still world was drawn.</summary>
+    public int CacheBuilds { get; private set; }
+
+    /// <summary>Frames drawn from the picture of the still world, of all frames drawn.</summary>
+    public int CachedFrames { get; private set; }
+
+    /// <summary>Pixels of the still world drawn again last frame for moving shadows.</summary>
+    public long ShadowRedrawPixels { get; private set; }
+
     /// <summary>Meshes held on the graphics card.</summary>
     public int UploadedMeshes => meshes.Count;
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>Looks at the scene for the next frame; false when it would look exactly as the last frame drawn.</summary>
+    public bool Prepare(Scene scene, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        DrawCalls = 0;
+        this.scene = scene;
         var world = scene.GetOrAddSystem<RenderWorld>();
         tracker.Update(world);
         LetGoOfUnused();
-        SkyPainter.Paint(scene.GetOrAddSystem<RenderSettings>().Sky, width, height);
         var cam = FindCamera(scene);
-        if (cam is null) return;
+        previous = prepared;
+        prepared = ViewState.Of(cam, world.MainLight, scene.GetOrAddSystem<RenderSettings>().Sky, width, height);
+        return !hasDrawn || tracker.AnyChanged || prepared != drawn || HasParticles(world);
+    }
+
+    /// <summary>
+    /// Draws the frame last prepared. With <paramref name="keptFrame"/> the screen still holds the
+    /// last frame this renderer drew, and only what changed since is drawn again where it can be;
+    /// <see cref="RedrawnRects"/> then says where (empty: everywhere).
+    /// </summary>
+    public void Draw(bool keptFrame = false)
+    {
+        redrawn.Clear();
+        bool lastCached = lastWasCached;
+        lastWasCached = false;
+        if (scene is null) throw new InvalidOperationException("Prepare the frame before drawing it.");
+        DrawCalls = 0;
+        ShadowRedrawPixels = 0;
+        hasDrawn = true;
+        drawn = prepared;
+        var world = scene.GetOrAddSystem<RenderWorld>();
+        var settings = scene.GetOrAddSystem<RenderSettings>();
+        int width = prepared.Width, height = prepared.Height;
+        var cam = camera;
+        if (cam is null || !prepared.HasCamera)
+        {
+            SkyPainter.Paint(settings.Sky, width, height);
+            return;
+        }
         var frustum = cam.Frustum;
-        Collect(world, frustum);
-        for (int i = 0; i < bucketList.Count; i++) bucketList[i].Upload();
+        Collect(frustum);
 
         var light = world.MainLight;
+        // The depth passes need the depth test on (without it nothing is written) and the world's culling.
+        BeginWorld();
+        bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, width, height);
+        if (shadowMaps is not null) DrawCalls += shadowMaps.DrawCalls;
+        var viewProjection = cam.ViewMatrix * GlConvention.Projection(cam.ProjectionMatrix);
+        bool movingShadows = shadows && shadowMaps!.HasMoving;
+        Rlgl.DisableDepthTest();
+        GlConvention.EndWorld();
+
+        // A camera that moves makes a new picture every frame: drawing it whole is cheaper.
+        if (cache is null || prepared != previous)
+        {
+            SkyBackdrop.ClearForWorld();
+            BeginWorld();
+            DrawLit(stillBuckets, StillStrips, frustum, viewProjection, light, shadows, movingShadows);
+            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows, Layer.Opaque);
+            backdrop.DrawBehind(settings.Sky, height);
+            BeginWorld();
+            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows, Layer.SeeThrough);
+        }
+        else
+        {
+            bool rebuilt = false;
+            if (!hasCache || tracker.StillChanged || cached != prepared || cachedSettledPasses != SettledShadowPasses)
+            {
+                BuildCache(settings.Sky, frustum, viewProjection, light, shadows);
+                rebuilt = true;
+            }
+            if (movingShadows) FindMovingShadowReach(light!);
+            FindChanges(world, movingShadows);
+            CachedFrames++;
+            lastWasCached = true;
+            if (keptFrame && lastCached && !rebuilt && prepared == previous)
+            {
+                DrawChangedParts(world, cam, frustum, viewProjection, light, shadows, movingShadows);
+                return;
+            }
+            CopyLastChanges();
+            cache.CopyToScreen();
+            if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);
+            BeginWorld();
+            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows);
+        }
+        DrawBillboards(world, cam);
+        Rlgl.DisableDepthTest();
+        GlConvention.EndWorld();
+    }
+
+    /// <summary>A part of the screen a frame drawn in parts always draws again (something else draws over it every frame).</summary>
+    public PixelBox? AlwaysRedrawn { get; set; }
+
+    /// <summary>Where the last partial frame was drawn again; empty after a whole frame.</summary>
+    public ReadOnlySpan<PixelBox> RedrawnRects => redrawn.Rects;
+
+    /// <summary>Pixels drawn again in the last frame, when it was drawn in parts; the whole screen otherwise.</summary>
+    public long RedrawnPixels
+    {
+        get
+        {
+            if (redrawn.Count == 0) return (long)prepared.Width * prepared.Height;
+            long sum = 0;
+            foreach (var r in redrawn.Rects) sum += r.Area;
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// The screen holds the last frame: only where something changed, this frame or the last (its
+    /// old place must be cleared), is the picture copied back and the changes drawn over it.
+    /// </summary>
+    private void DrawChangedParts(RenderWorld world, Camera cam, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight? light, bool shadows, bool movingShadows)
+    {
+        for (int i = 0; i < lastChangeCount; i++) redrawn.Add(lastChanges[i]);
+        foreach (var r in changes.Rects) redrawn.Add(r);
+        CopyLastChanges();
+        var rects = redrawn.Rects;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < rects.Length; i++)
+        {
+            var r = rects[i];
+            Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
+            cache!.CopyToScreen();
+        }
+        Rlgl.DisableScissorTest();
+        // Everything drawn from here lies within what was just copied back: each mover, sprite and
+        // particle cloud within its own box on screen, the moving shadows within their reach.
+        if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);
+        BeginWorld();
+        DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows);
+        DrawBillboards(world, cam);
+        Rlgl.DisableDepthTest();
+        GlConvention.EndWorld();
+    }
+
+    private void CopyLastChanges()
+    {
+        var rects = changes.Rects;
+        rects.CopyTo(lastChanges);
+        lastChangeCount = rects.Length;
+    }
+
+    /// <summary>Where on screen this frame differs from the picture: what moves, its shadows, sprites and particles.</summary>
+    private void FindChanges(RenderWorld world, bool movingShadows)
+    {
+        changes.Clear();
+        var vp = prepared.ViewProjection;
+        int w = prepared.Width, h = prepared.Height;
+        for (int i = 0; i < changingBuckets.Count; i++)
+        {
+            var worlds = changingBuckets[i].Worlds;
+            var local = changingBuckets[i].Mesh.LocalBounds;
+            for (int j = 0; j < worlds.Length; j++) changes.Add(ShadowReach.OnScreen(local.Transformed(worlds[j]), vp, w, h));
+        }
+        foreach (var strip in ChangingStrips) changes.Add(ShadowReach.OnScreen(strip.WorldBounds, vp, w, h));
+        foreach (var sprite in world.SpriteRenderers) changes.Add(ShadowReach.OnScreen(sprite.WorldBounds, vp, w, h));
+        foreach (var system in world.ParticleSystems)
+        {
+            var particles = system.Particles;
+            if (particles.Length == 0) continue;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int i = 0; i < particles.Length; i++)
+            {
+                var half = new Vector3(particles[i].Size * 0.75f);
+                min = Vector3.Min(min, particles[i].Position - half);
+                max = Vector3.Max(max, particles[i].Position + half);
+            }
+            changes.Add(ShadowReach.OnScreen(Bounds.FromMinMax(min, max), vp, w, h));
+        }
+        if (movingShadows)
+        {
+            foreach (var r in shadowRegions.Rects) changes.Add(r);
+        }
+        if (AlwaysRedrawn is { } always) changes.Add(always);
+    }
+
+    /// <summary>Prepares and draws in one go, whether or not anything changed.</summary>
+    public void Draw(Scene scene, int width, int height)
+    {
+        Prepare(scene, width, height);
+        Draw();
+    }
+
+    private void BuildCache(SkyMaterial sky, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight? light, bool shadows)
+    {
+        cache!.Begin(prepared.Width, prepared.Height);
+        BeginWorld();
+        DrawLit(stillBuckets, StillStrips, frustum, viewProjection, light, shadows, movingShadows: false);
+        backdrop.DrawBehind(sky, prepared.Height);
+        Rlgl.DisableDepthTest();
+        GlConvention.EndWorld();
+        cache.End();
+        tracker.StillDrawn();
+        hasCache = true;
+        cached = prepared;
+        cachedSettledPasses = SettledShadowPasses;
+        CacheBuilds++;
+    }
+
+    /// <summary>
+    /// The picture lacks the shadows of what moves: the still surfaces they can fall on are shaded
+    /// again with them, only within their reach on screen and only where the copied depth shows
+    /// those very surfaces (the same geometry gives the same depth), so what stands in front keeps.
+    /// </summary>
+    private void FindMovingShadowReach(DirectionalLight light)
+    {
+        shadowRegions.Clear();
+        sweeps.Clear();
+        var movers = tracker.Moving;
+        var direction = light.Direction;
+        for (int i = 0; i < movers.Length; i++)
+        {
+            var bounds = movers[i].WorldBounds;
+            sweeps.Add(ShadowReach.Swept(bounds, direction, stillFloorY));
+            shadowRegions.Add(ShadowReach.Of(bounds, direction, stillFloorY, prepared.ViewProjection, prepared.Width, prepared.Height));
+        }
+        reachedBuckets.Clear();
+        reachedStrips.Clear();
+        if (shadowRegions.Count == 0) return;
+        for (int i = 0; i < stillReceivers.Count; i++)
+        {
+            var (r, bounds) = stillReceivers[i];
+            if (Reached(bounds)) reachedBuckets.Add(r);
+        }
+        var strips = StillStrips;
+        for (int i = 0; i < strips.Length; i++)
+        {
+            if (strips[i].IsDrawn && Reached(strips[i].WorldBounds)) reachedStrips.Add(strips[i]);
+        }
+        reachedBuckets.Upload();
+    }
+
+    /// <summary>Shades the reached still surfaces again, in each of <paramref name="regions"/>, or within the scissor already set when there are none.</summary>
+    private void DrawReachedReceivers(ReadOnlySpan<PixelBox> regions, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight light)
+    {
+        if (shadowRegions.Count == 0) return;
+        var strips = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(reachedStrips);
+        BeginWorld();
+        if (regions.Length == 0)
+        {
+            DrawLit(reachedBuckets, strips, frustum, viewProjection, light, shadows: true, movingShadows: true);
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < regions.Length; i++)
+        {
+            var r = regions[i];
+            ShadowRedrawPixels += r.Area;
+            Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
+            DrawLit(reachedBuckets, strips, frustum, viewProjection, light, shadows: true, movingShadows: true);
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private bool Reached(Bounds receiver)
+    {
+        for (int i = 0; i < sweeps.Count; i++)
+        {
+            if (sweeps[i].Intersects(receiver)) return true;
+        }
+        return false;
+    }
+
+    private static void BeginWorld()
+    {
         Rlgl.DrawRenderBatchActive();
         GlConvention.BeginWorld();
         Rlgl.EnableDepthTest();
-        bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, width, height);
-        if (shadowMaps is not null) DrawCalls += shadowMaps.DrawCalls;
+    }
 
-        var viewProjection = cam.ViewMatrix * GlConvention.Projection(cam.ProjectionMatrix);
+    /// <summary>Which surfaces a pass draws: see-through ones go after the sky, as they blend with it.</summary>
+    private enum Layer
+    {
+        All,
+        Opaque,
+        SeeThrough,
+    }
+
+    private static bool InLayer(Layer layer, float alpha) => layer == Layer.All || (alpha < 1f) == (layer == Layer.SeeThrough);
+
+    private void DrawLit(DrawBuckets? buckets, ReadOnlySpan<SplineRenderer> strips, Frustum frustum, Matrix4x4 viewProjection,
+        DirectionalLight? light, bool shadows, bool movingShadows, Layer layer = Layer.All)
+    {
         lit.Use();
         GlProgram.Set(litViewProjection, viewProjection);
         SetLight(light);
-        if (shadows) BindShadows(shadowMaps!);
+        if (shadows) BindShadows(shadowMaps!, movingShadows);
         else GlProgram.Set(litShadowNormalOffset, 0f);
-        for (int i = 0; i < bucketList.Count; i++)
+        for (int i = 0; buckets is not null && i < buckets.Count; i++)
         {
-            var b = bucketList[i];
-            if (b.Count == 0) continue;
+            var b = buckets[i];
+            if (b.Count == 0 || !InLayer(layer, b.Material.Color.A)) continue;
             SetMaterial(b.Material.Color, b.Material.Emission, b.Material.Unlit, shadows && b.ReceiveShadows);
             meshes.Get(b.Mesh).DrawInstanced(b.Instances);
             DrawCalls++;
         }
-        DrawStrips(world, frustum, shadows);
+        DrawStrips(strips, frustum, shadows, layer);
         if (shadows) UnbindShadows();
         Rlgl.DisableShader();
+    }
 
+    private void DrawBillboards(RenderWorld world, Camera cam)
+    {
         // Sprites and particles go through rlgl's own batch, in the same camera.
         billboards.Begin(cam.ViewMatrix, GlConvention.Projection(cam.ProjectionMatrix));
         world.GetSpritesInDrawOrder(sprites);
@@ -104,12 +408,19 @@ public sealed class WorldRenderer : IDisposable
         var rotation = cam.Transform.Rotation;
         for (int i = 0; i < systems.Length; i++) BillboardBatch.Particles(systems[i], rotation);
         billboards.End();
-
-        Rlgl.DisableDepthTest();
-        GlConvention.EndWorld();
     }
 
-    private void BindShadows(ShadowRenderer maps)
+    private static bool HasParticles(RenderWorld world)
+    {
+        var systems = world.ParticleSystems;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            if (systems[i].Particles.Length > 0) return true;
+        }
+        return false;
+    }
+
+    private void BindShadows(ShadowRenderer maps, bool movingShadows)
     {
         GlProgram.Set(litLightViewProjection, GlConvention.Projection(maps.LightViewProjection));
         GlProgram.Set(litShadowTexel, 1f / ShadowRenderer.MapSize);
@@ -122,7 +433,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableTexture(maps.MovingTexture);
         GlProgram.Set(litMovingShadowMap, 2);
         Rlgl.ActiveTextureSlot(0);
-        GlProgram.Set(litMovingShadowsOn, maps.HasMoving ? 1 : 0);
+        GlProgram.Set(litMovingShadowsOn, movingShadows ? 1 : 0);
     }
 
     private static void UnbindShadows()
@@ -148,14 +459,9 @@ public sealed class WorldRenderer : IDisposable
             var mesh = released[i];
             meshes.Forget(mesh);
             shadowMaps?.Forget(mesh);
-            for (int b = bucketList.Count - 1; b >= 0; b--)
-            {
-                var bucket = bucketList[b];
-                if (!ReferenceEquals(bucket.Mesh, mesh)) continue;
-                buckets.Remove((bucket.Mesh, bucket.Material, bucket.CastShadows, bucket.ReceiveShadows));
-                bucketList.RemoveAt(b);
-                bucket.Dispose();
-            }
+            stillBuckets.Forget(mesh);
+            changingBuckets.Forget(mesh);
+            reachedBuckets.Forget(mesh);
         }
     }
 
@@ -166,34 +472,56 @@ public sealed class WorldRenderer : IDisposable
         return camera;
     }
 
-    /// <summary>Fills the buckets with the visible mesh renderers.</summary>
-    private void Collect(RenderWorld world, Frustum frustum)
+    /// <summary>Fills the buckets with the visible mesh renderers: still ones apart from those that change.</summary>
+    private void Collect(Frustum frustum)
     {
-        for (int i = 0; i < bucketList.Count; i++) bucketList[i].Clear();
-        var renderers = world.MeshRenderers;
-        for (int i = 0; i < renderers.Length; i++)
+        stillBuckets.Clear();
+        changingBuckets.Clear();
+        stillStrips.Clear();
+        changingStrips.Clear();
+        stillReceivers.Clear();
+        stillFloorY = float.MaxValue;
+        var still = tracker.StillMeshes;
+        for (int i = 0; i < still.Length; i++)
         {
-            var r = renderers[i];
-            if (r.mesh is null || r.material is null || r.mesh.Indices.Length == 0) continue;
-            var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds)) continue;
-            var key = (r.mesh, r.material, r.castShadows, r.receiveShadows);
-            if (!buckets.TryGetValue(key, out var bucket))
+            var r = still[i];
+            if (!Visible(r, frustum, out var bounds)) continue;
+            stillFloorY = MathF.Min(stillFloorY, bounds.Min.Y);
+            // See-through surfaces blend with what lies behind them, which may move: they are drawn every frame.
+            if (r.material!.Color.A < 1f)
             {
-                bucket = new DrawBucket(r.mesh, r.material, r.castShadows, r.receiveShadows);
-                buckets.Add(key, bucket);
-                bucketList.Add(bucket);
+                changingBuckets.Add(r);
+                continue;
             }
-            bucket.Add(r.Transform.LocalToWorld);
+            stillBuckets.Add(r);
+            if (r.receiveShadows && !r.material.Unlit) stillReceivers.Add((r, bounds));
         }
+        var changing = tracker.ChangingMeshes;
+        for (int i = 0; i < changing.Length; i++)
+        {
+            if (Visible(changing[i], frustum, out _)) changingBuckets.Add(changing[i]);
+        }
+        foreach (var strip in tracker.StillStrips) (strip.Color.A < 1f ? changingStrips : stillStrips).Add(strip);
+        foreach (var strip in tracker.ChangingStrips) changingStrips.Add(strip);
+        if (stillFloorY == float.MaxValue) stillFloorY = 0f;
+        stillBuckets.Upload();
+        changingBuckets.Upload();
     }
 
-    private void DrawStrips(RenderWorld world, Frustum frustum, bool shadows)
+    private static bool Visible(MeshRenderer r, Frustum frustum, out Bounds bounds)
     {
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Length; i++)
+        bounds = default;
+        if (r.mesh is null || r.material is null || r.mesh.Indices.Length == 0) return false;
+        bounds = r.WorldBounds;
+        return frustum.Intersects(bounds);
+    }
+
+    private void DrawStrips(ReadOnlySpan<SplineRenderer> strips, Frustum frustum, bool shadows, Layer layer)
+    {
+        for (int i = 0; i < strips.Length; i++)
         {
-            if (renderers[i] is not SplineRenderer strip || !strip.IsDrawn || !frustum.Intersects(strip.WorldBounds)) continue;
+            var strip = strips[i];
+            if (!strip.IsDrawn || !InLayer(layer, strip.Color.A) || !frustum.Intersects(strip.WorldBounds)) continue;
             SetMaterial(strip.Color, Engine.Color.Black, false, shadows);
             single[0] = strip.Transform.LocalToWorld;
             if (!stripInstances.TryGetValue(strip, out var instances))
@@ -233,8 +561,12 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        foreach (var b in bucketList) b.Dispose();
+        stillBuckets.Dispose();
+        changingBuckets.Dispose();
+        reachedBuckets.Dispose();
         foreach (var i in stripInstances.Values) i.Dispose();
+        cache?.Dispose();
+        backdrop.Dispose();
         shadowMaps?.Dispose();
         lit.Dispose();
     }

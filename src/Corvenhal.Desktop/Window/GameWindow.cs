@@ -42,6 +42,9 @@ public sealed class GameWindow
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The frame rate in force: frames that draw nothing are paced to it as well.</summary>
+    public int TargetFps => targetFps;
+
     /// <summary>Borderless over the whole monitor: a portrait window keeps its proportions without changing the monitor's video mode.</summary>
     public void SetFullscreen(bool on)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Corvenhal.Engine;
 using Corvenhal.Source;
 using Raylib_cs;
@@ -15,6 +16,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Development runs with a frame count report the managed bytes their steady frames allocated, after this prefix.</summary>
     public const string AllocationPrefix = "Steady frames allocated bytes: ";
+
+    /// <summary>Development runs with a frame count report how many frames were drawn, after this prefix.</summary>
+    public const string FramesDrawnPrefix = "Frames drawn: ";
 
     /// <summary>
     /// Frames left out of the allocation count: first uploads, font atlases, shader warm-up, and the
@@ -38,17 +42,20 @@ public sealed class WindowHost : IDisposable
     private readonly CursorPresenter cursor;
     private readonly ShellSettings settings;
     private readonly Action<ShellSettings> applySettings;
+    private readonly FirstUseWarmer warmer;
     private FrameDrawer drawer;
 
-    private WindowHost(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
+    private WindowHost(HostOptions options, GameWindow window, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording)
     {
         this.options = options;
-        window = GameWindow.Open(options);
+        this.window = window;
         platform = new WindowPlatform(SystemLanguages.Choose(options.Language), options.Development);
         if (recording is not null) FitWindow(recording.Header);
         input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
         keys = new HostKeys(input.Keys, options.Development);
+        FirstUseWarmer.WarmOffThread();
         fonts = new FontLibrary(FontLocator.Find());
+        warmer = new FirstUseWarmer(fonts);
         analytics = JsonLinesAnalytics.Open(dataDir);
         audio = RaylibAudioBackend.Open();
         scene = new Scene(new SceneContext { Input = input.Input, Platform = platform, Analytics = analytics, Audio = audio });
@@ -64,7 +71,7 @@ public sealed class WindowHost : IDisposable
         }
         settings = content.Shell.Settings;
         opener = new ShellScreenOpener(options.Open, content.Shell.Shell);
-        drawer = new FrameDrawer(fonts, texts, DrawShadows);
+        drawer = NewDrawer();
         applySettings = ApplySettings;
         settings.Changed += applySettings;
         window.SetFullscreen(settings.Fullscreen);
@@ -75,9 +82,16 @@ public sealed class WindowHost : IDisposable
     /// <summary>--no-shadows wins over the setting for the run.</summary>
     private bool DrawShadows => options.Shadows && settings.Shadows;
 
-    public static int Run(HostOptions options, string dataDir, IReadOnlyList<LevelData> levels, InputRecording? recording, TextWriter output, TextWriter errors)
+    /// <summary>Opens the window while the levels are still being read, then runs the game on them.</summary>
+    public static int Run(HostOptions options, string dataDir, Task<IReadOnlyList<LevelData>> loading, InputRecording? recording, TextWriter output, TextWriter errors)
     {
-        using var host = new WindowHost(options, dataDir, levels, recording);
+        var window = GameWindow.Open(options);
+        if (!Launcher.TryWait(loading, errors, out var levels))
+        {
+            Raylib.CloseWindow();
+            return Launcher.ExitFailure;
+        }
+        using var host = new WindowHost(options, window, dataDir, levels, recording);
         int code = host.Loop(errors);
         int finish = host.input.Finish(output);
         return code != Launcher.ExitOk ? code : finish;
@@ -108,27 +122,45 @@ public sealed class WindowHost : IDisposable
     {
         int frames = 0;
         long allocatedAtWarmUp = 0;
+        var clock = new FrameClock();
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             if (!window.ShouldDraw()) continue;
             window.FollowFocus();
-            float real = Raylib.GetFrameTime();
-            float delta = options.FixedDelta ?? (real > 0 ? MathF.Min(real, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
+            float interval = clock.Tick();
+            float delta = options.FixedDelta ?? (interval > 0 ? MathF.Min(interval, WindowSettings.MaxFrameSeconds) : 1f / WindowSettings.TargetFps);
             if (!input.BeginFrame(ref delta)) break;
             keys.Poll();
             RunHostActions();
             player?.BeforeStep();
             opener.BeforeStep();
+            long started = Stopwatch.GetTimestamp();
             scene.Step(delta);
+            float update = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
             cursor.Show(scene);
-            overlay.Record(real > 0 ? real : delta);
-
-            Raylib.BeginDrawing();
-            drawer.Draw(scene);
-            if (options.Development) overlay.Draw(fonts.Get(18));
             frames++;
+            if (frames > 1 && !warmer.Done) warmer.Step(scene);
             if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             bool last = options.Frames is int limit && frames >= limit;
+
+            // A frame that would look as the one on screen is not drawn: the window keeps showing it.
+            if (!drawer.Prepare(scene) && !overlay.Changed && !last && !options.RedrawAll)
+            {
+                if (options.Development) overlay.Record(interval, update, 0f);
+                Raylib.PollInputEvents();
+                clock.WaitRest(window.TargetFps);
+                continue;
+            }
+            long drawing = Stopwatch.GetTimestamp();
+            if (options.Development) drawer.DrawnOverAfter = FrameTimeOverlay.Area(Raylib.GetRenderHeight());
+            Raylib.BeginDrawing();
+            drawer.Draw();
+            if (options.Development)
+            {
+                GlDirect.Finish();
+                overlay.Record(interval, update, (float)Stopwatch.GetElapsedTime(drawing).TotalSeconds);
+                overlay.Draw(fonts.Get(18));
+            }
             if (last && options.Screenshot is { } shot && !SaveScreenshot(shot, errors))
             {
                 Raylib.EndDrawing();
@@ -138,6 +170,8 @@ public sealed class WindowHost : IDisposable
             if (!last) continue;
             if (options.Development && frames > WarmUpFrames)
                 EngineLog.Info(AllocationPrefix + (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (options.Development)
+                EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FramesDrawnPrefix}{drawer.FramesDrawn} of {frames}, {drawer.FramesDrawnInParts} in parts"));
             break;
         }
         return Launcher.ExitOk;
@@ -155,8 +189,10 @@ public sealed class WindowHost : IDisposable
         window.SetFullscreen(s.Fullscreen);
         if (DrawShadows == drawer.World.ShadowsEnabled) return;
         drawer.Dispose();
-        drawer = new FrameDrawer(fonts, texts, DrawShadows);
+        drawer = NewDrawer();
     }
+
+    private FrameDrawer NewDrawer() => new(fonts, texts, DrawShadows, stillCache: !options.RedrawAll);
 
     internal static void ToggleFullscreen()
     {

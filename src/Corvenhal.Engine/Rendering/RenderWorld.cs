@@ -1,19 +1,18 @@
-using System.Runtime.InteropServices;
-
 namespace Corvenhal.Engine;
 
 /// <summary>
 /// What the host draws this frame: the live renderers, lights and particle systems of the scene.
 /// Components join in their enable callback and leave in their disable callback, so the lists
 /// change only when something is switched; the host walks them as spans without allocating.
+/// Joining and leaving take constant time, so switching a whole level on stays linear.
 /// </summary>
 public sealed class RenderWorld : SceneSystem
 {
-    private readonly List<Renderer> renderers = [];
-    private readonly List<MeshRenderer> meshRenderers = [];
-    private readonly List<SpriteRenderer> spriteRenderers = [];
-    private readonly List<DirectionalLight> lights = [];
-    private readonly List<ParticleSystem> particleSystems = [];
+    private readonly OrderedSet<Renderer> renderers = new();
+    private readonly OrderedSet<MeshRenderer> meshRenderers = new();
+    private readonly OrderedSet<SpriteRenderer> spriteRenderers = new();
+    private readonly OrderedSet<DirectionalLight> lights = new();
+    private readonly OrderedSet<ParticleSystem> particleSystems = new();
     private readonly List<string> sortingLayers = [DefaultSortingLayer];
     private long nextSequence;
 
@@ -22,14 +21,14 @@ public sealed class RenderWorld : SceneSystem
     public override SystemPhase Phase => SystemPhase.LateFrame;
 
     /// <summary>Every live renderer, of any kind, in the order they went live.</summary>
-    public ReadOnlySpan<Renderer> Renderers => CollectionsMarshal.AsSpan(renderers);
-    public ReadOnlySpan<MeshRenderer> MeshRenderers => CollectionsMarshal.AsSpan(meshRenderers);
-    internal ReadOnlySpan<SpriteRenderer> SpriteRenderers => CollectionsMarshal.AsSpan(spriteRenderers);
-    internal ReadOnlySpan<DirectionalLight> Lights => CollectionsMarshal.AsSpan(lights);
-    public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particleSystems);
+    public ReadOnlySpan<Renderer> Renderers => renderers.Items;
+    public ReadOnlySpan<MeshRenderer> MeshRenderers => meshRenderers.Items;
+    public ReadOnlySpan<SpriteRenderer> SpriteRenderers => spriteRenderers.Items;
+    internal ReadOnlySpan<DirectionalLight> Lights => lights.Items;
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => particleSystems.Items;
 
     /// <summary>The light the scene is lit by: the first live one.</summary>
-    public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;
+    public DirectionalLight? MainLight => lights.Count > 0 ? lights.Items[0] : null;
 
     /// <summary>Sorting layer names, drawn first to last.</summary>
     internal IReadOnlyList<string> SortingLayers => sortingLayers;
@@ -60,16 +59,15 @@ public sealed class RenderWorld : SceneSystem
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        into.AddRange(spriteRenderers);
+        foreach (var sprite in spriteRenderers.Items) into.Add(sprite);
         for (int i = 0; i < into.Count; i++) into[i].DrawLayerIndex = SortingLayerIndex(into[i].sortingLayerName);
         into.Sort(DrawOrder);
     }
 
     internal void Add(Renderer renderer)
     {
-        if (renderers.Contains(renderer)) return;
+        if (!renderers.Add(renderer)) return;
         renderer.LiveSequence = nextSequence++;
-        renderers.Add(renderer);
         if (renderer is MeshRenderer mesh) meshRenderers.Add(mesh);
         else if (renderer is SpriteRenderer sprite) spriteRenderers.Add(sprite);
     }
@@ -83,14 +81,14 @@ public sealed class RenderWorld : SceneSystem
 
     internal void Add(DirectionalLight light)
     {
-        if (!lights.Contains(light)) lights.Add(light);
+        lights.Add(light);
     }
 
     internal void Remove(DirectionalLight light) => lights.Remove(light);
 
     internal void Add(ParticleSystem system)
     {
-        if (!particleSystems.Contains(system)) particleSystems.Add(system);
+        particleSystems.Add(system);
     }
 
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);

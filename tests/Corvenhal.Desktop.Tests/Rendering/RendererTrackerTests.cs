@@ -246,4 +246,40 @@ public sealed class RendererTrackerTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(movers.Length, tracker.Moving.Length);
     }
+
+    public static TheoryData<string, Action<MeshRenderer>> LookChanges => new()
+    {
+        { "material colour", r => r.material!.Color = new Color(0.2f, 0.4f, 0.6f) },
+        { "other material", r => r.material = new Material("other", Color.White) },
+        { "receiving shadows", r => r.receiveShadows = false },
+        { "place", r => r.Transform.Position += Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookChanges))]
+    public void A_change_of_look_or_place_takes_a_renderer_out_of_the_still_picture_until_it_settles(string what, Action<MeshRenderer> change)
+    {
+        var r = Caster("changing");
+        r.material = new Material("own", Color.White);
+        Caster("other", position: new Vector3(3, 0, 0));
+        Frame();
+        tracker.StillDrawn();
+        Frame();
+        Assert.False(tracker.AnyChanged);
+        Assert.False(tracker.StillChanged);
+
+        change(r);
+        Frame();
+
+        Assert.True(tracker.AnyChanged, what);
+        Assert.True(tracker.StillChanged, what);
+        Assert.Equal([r], tracker.ChangingMeshes.ToArray());
+        tracker.StillDrawn();
+        for (int i = 0; i < RendererTracker.FramesToSettle - 1; i++) Frame();
+        Assert.False(tracker.AnyChanged, what);
+        Assert.False(tracker.StillChanged, what);
+        Frame();
+        Assert.True(tracker.StillChanged, what);
+        Assert.Equal(2, tracker.StillMeshes.Length);
+    }
 }

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Corvenhal.Desktop;
+using Corvenhal.Engine;
+using Corvenhal.Source;
+using Raylib_cs;
+
+namespace Corvenhal.Bench;
+
+/// <summary>
+/// The figures that need the window. A frame's work is the scene's step and the drawing until the
+/// driver has finished it (the software renderer does most of its work then); the wait for the next
+/// frame and the buffer swap are not counted. Vsync is off, frames run back to back.
+/// </summary>
+internal static class WindowFigures
+{
+    private const double BudgetMs = 1000.0 / 60.0;
+    private const int MenuFrames = 240;
+
+    public static List<Figure> Measure(IReadOnlyList<LevelData> levels)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowSettings.Width, WindowSettings.Height, "Corvenhal bench");
+        Raylib.SetTargetFPS(0);
+        var fonts = new FontLibrary(FontLocator.Find());
+        var texts = new NativeText();
+        TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
+        try
+        {
+            int busiest = GameRun.Busiest(levels);
+            return
+            [
+                RenderVsBare(levels, busiest),
+                MenuFrame(levels, fonts, texts),
+                WorstFrame(levels, fonts, texts),
+            ];
+        }
+        finally
+        {
+            TextMeasurer.Current = EstimatedTextMeasurer.Instance;
+            texts.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static WindowPlatform Platform() => new(SystemLanguage.English, false);
+
+    /// <summary>Our world renderer against the bare loop on the same frames of a whole run of the busiest level.</summary>
+    private static Figure RenderVsBare(IReadOnlyList<LevelData> levels, int level)
+    {
+        var ours = new List<double>();
+        var bare = new List<double>();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            ours.Clear();
+            bare.Clear();
+            using var run = new GameRun(levels, level, levels[level].Solution, platform: Platform());
+            using var renderer = new WorldRenderer(shadows: true);
+            using var loop = new BareLoop();
+            int after = -1;
+            for (int f = 0; f < LevelPlay.MaxFramesPerStep && after < 30; f++)
+            {
+                run.Step();
+                if (after >= 0 || GameRun.Ended) after++;
+                Raylib.BeginDrawing();
+                ours.Add(Work(() => renderer.Draw(run.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight())));
+                bare.Add(Work(() => loop.Draw(run.Scene)));
+                Raylib.EndDrawing();
+            }
+        }
+        return new Figure("render_vs_bare_ratio", Timing.Median(ours) / Timing.Median(bare), Goal.AtMost(0.4));
+    }
+
+    /// <summary>
+    /// Level 1's main menu at rest (the camera still, the handles pulsing): our frames against the
+    /// same menu drawn whole. Each drawer has the window to itself for a stretch of frames, in turns,
+    /// as ours draws in parts only over a frame it drew itself; the first frames of a stretch, which
+    /// prove the kept frame again, are left out.
+    /// </summary>
+    private static Figure MenuFrame(IReadOnlyList<LevelData> levels, FontLibrary fonts, NativeText texts)
+    {
+        const int Stretch = 60, Proving = 5, Stretches = 4;
+        using var run = new GameRun(levels, 0, null, platform: Platform());
+        using var cached = new FrameDrawer(fonts, texts, shadows: true);
+        using var whole = new FrameDrawer(fonts, texts, shadows: true, stillCache: false);
+        while (!GameRun.LevelStarted) run.Step();
+        for (int f = 0; f < RendererTracker.FramesToSettle * 2; f++) run.Step();
+        var ours = new List<double>();
+        var full = new List<double>();
+        for (int stretch = 0; stretch < Stretches * 2; stretch++)
+        {
+            bool mine = stretch % 2 == 0;
+            var drawer = mine ? cached : whole;
+            for (int f = 0; f < Stretch; f++)
+            {
+                run.Step();
+                Raylib.BeginDrawing();
+                double ms = Work(() =>
+                {
+                    if (drawer.Prepare(run.Scene) || !mine) drawer.Draw();
+                });
+                Raylib.EndDrawing();
+                if (f >= Proving) (mine ? ours : full).Add(ms);
+            }
+        }
+        Console.Error.WriteLine($"menu: {Timing.Median(ours):F2} ms a frame drawn in parts ({cached.FramesDrawnInParts} of {cached.FramesDrawn}), {Timing.Median(full):F2} ms drawn whole");
+        return new Figure("menu_frame_ratio", Timing.Median(ours) / Timing.Median(full), Goal.AtMost(0.15));
+    }
+
+    /// <summary>
+    /// The worst frame over a won and a lost run of every level, each from the main menu until a
+    /// second after its end panel. A run's first frame, which loads every mesh onto the graphics
+    /// card and compiles the shaders, belongs to loading and is left out.
+    /// </summary>
+    private static Figure WorstFrame(IReadOnlyList<LevelData> levels, FontLibrary fonts, NativeText texts)
+    {
+        double worst = 0;
+        string where = "";
+        for (int level = 0; level < levels.Count; level++)
+        {
+            foreach (bool win in (ReadOnlySpan<bool>)[true, false])
+            {
+                using var run = new GameRun(levels, level, win ? levels[level].Solution : [], platform: Platform());
+                using var drawer = new FrameDrawer(fonts, texts, shadows: true);
+                int after = -1;
+                for (int f = 0; f < LevelPlay.MaxFramesPerStep && after < 60; f++)
+                {
+                    Raylib.BeginDrawing();
+                    double ms = Work(() =>
+                    {
+                        run.Step();
+                        if (drawer.Prepare(run.Scene)) drawer.Draw();
+                    });
+                    Raylib.EndDrawing();
+                    if (after >= 0 || GameRun.Ended) after++;
+                    if (f == 0 || ms <= worst) continue;
+                    worst = ms;
+                    where = $"level {level + 1}, {(win ? "won" : "lost")} run, frame {f}, {MonoUI.Default.CurState}";
+                }
+            }
+        }
+        Console.Error.WriteLine($"worst frame: {worst:F1} ms at {where}");
+        return new Figure("worst_frame_budget_share", worst / BudgetMs, Goal.AtMost(0.5));
+    }
+
+    /// <summary>Milliseconds of the work, the driver's included.</summary>
+    private static double Work(Action frame)
+    {
+        GlDirect.Finish();
+        long start = Stopwatch.GetTimestamp();
+        frame();
+        GlDirect.Finish();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}
