@@ -125,13 +125,19 @@ public sealed partial class LevelEditor
         return refused is null;
     }
 
-    /// <summary>The element nearest the floor point, within <see cref="PickRadius"/>.</summary>
-    private ElementRef? Pick(Vector2 floor)
+    /// <summary>
+    /// The element nearest the floor point, within <see cref="PickRadius"/>. A floor tile's centre
+    /// is picked only when nothing standing on the floor is in reach: the tiles lie under everything.
+    /// </summary>
+    private ElementRef? Pick(Vector2 floor) => Nearest(floor, tiles: false) ?? Nearest(floor, tiles: true);
+
+    private ElementRef? Nearest(Vector2 floor, bool tiles)
     {
         ElementRef? best = null;
         float bestDistance = PickRadius;
         foreach (var (element, at) in LevelElements.Placed(Document.Root))
         {
+            if (element.List == "floor" != tiles) continue;
             // On a tie the first listed wins: an item over a path point drawn under it.
             float d = Vector2.Distance(at, floor);
             if (d >= bestDistance) continue;
@@ -182,7 +188,7 @@ public sealed partial class LevelEditor
         var fields = CurrentFields();
         if (fields.Count == 0) return;
         typing = fields[fieldIndex].Get(Document.Root) is { } v ? LevelFileWriter.Inline(v) : "";
-        Say("Type the value of " + fields[fieldIndex] + " as the file writes it; Enter sets it, Esc keeps it, empty leaves it unset");
+        Say("Type the value of " + fields[fieldIndex] + " as the file writes it (Delete clears it); Enter sets it, Esc keeps it, empty unsets it");
     }
 
     private bool HandleTyping()
@@ -194,6 +200,7 @@ public sealed partial class LevelEditor
             return false;
         }
         if (input.KeyPressed(EditorKey.Backspace) && typing!.Length > 0) typing = typing[..^1];
+        if (input.KeyPressed(EditorKey.Delete)) typing = "";
         typing += input.Typed;
         if (!input.KeyPressed(EditorKey.Enter)) return false;
         string text = typing!.Trim();

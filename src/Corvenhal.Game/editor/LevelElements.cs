@@ -23,7 +23,7 @@ public static class LevelElements
         ["graves"] = ["position", "turn", "fallHeight", "fallSpeed", "firstDelay", "delayStep"],
     };
 
-    public static readonly string[] MovingObstacleFields = ["points", "speed", "wait", "startOffset", "endOfPath", "closed"];
+    public static readonly string[] MovingObstacleFields = ["points", "speed", "wait", "startOffset", "endOfPath", "closed", "look"];
     public static readonly string[] BossFields = ["route", "buttons", "moveSpeed", "wait"];
 
     /// <summary>Turn steps of Q and E, in degrees.</summary>
@@ -83,7 +83,7 @@ public static class LevelElements
         var item = ItemPath(e);
         return e.List switch
         {
-            ElementRef.Level => [item.Then("name"), item.Then("sky"), item.Then("gate").Then("keyHoles"), item.Then("path").Then("speed"), item.Then("tutorial"), item.Then("solution")],
+            ElementRef.Level => [item.Then("name"), item.Then("hint"), item.Then("sky"), item.Then("gate").Then("keyHoles"), item.Then("path").Then("speed"), item.Then("tutorial"), item.Then("solution")],
             ElementRef.Path => [PositionPath(e)!, item.Then("speed")],
             ElementRef.BossRoute or ElementRef.BossButtons => [PositionPath(e)!, .. BossFields.Select(item.Then)],
             ElementRef.MovingObstacles => [PositionPath(e)!, .. MovingObstacleFields.Select(item.Then)],

@@ -118,7 +118,7 @@ public sealed class EditorSession : IDisposable
         for (int i = 0; i < 20 && !Editor.Overlay!.Fields.Any(f => f.StartsWith("> " + field + ":", StringComparison.Ordinal)); i++) Key(EditorKey.Tab);
         Assert.Contains(Editor.Overlay!.Fields, f => f.StartsWith("> " + field + ":", StringComparison.Ordinal));
         Key(EditorKey.Enter);
-        for (int i = 0; i < 40; i++) Key(EditorKey.Backspace);
+        Key(EditorKey.Delete);
         Input.Type(value);
         Frames(1);
         return Key(EditorKey.Enter);

@@ -42,6 +42,18 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
+    public void A_click_picks_what_stands_on_a_floor_tile_before_the_tiles_own_centre()
+    {
+        using var s = new EditorSession();
+        s.Choose("floor tile").Click(1f, 1f).Choose("key hole").Click(0, 0).Choose("key").Click(1.5f, 1f).Key(EditorKey.Escape);
+
+        s.Click(1.1f, 1f);
+        Assert.Equal(new ElementRef("keys", 0), s.Editor.Selected);
+        s.Click(1f, 1.6f);
+        Assert.Equal(new ElementRef("floor", 1), s.Editor.Selected);
+    }
+
+    [Fact]
     public void Move_turn_scale_and_delete_each_undo_and_redo_as_one_edit()
     {
         using var s = new EditorSession("07-cage-and-drum.json");
@@ -137,6 +149,25 @@ public sealed class LevelEditorTests
 
         Assert.False(s.Editor.StatusIsProblem, s.Editor.Status);
         Assert.Equal(new TutorialData(1, new Vector2(-2.6f, 8.2f)), s.Editor.Document.Data.Tutorial);
+    }
+
+    [Fact]
+    public void A_rolling_hazards_look_and_the_levels_hint_are_edited_and_the_spread_hazard_stays_spread()
+    {
+        using var s = new EditorSession("09-drum-and-ball.json");
+        s.Click(0.6f, 10f);
+        Assert.Equal(new ElementRef(ElementRef.MovingObstacles, 0, 1), s.Editor.Selected);
+        Assert.Contains(s.Editor.Overlay!.Fields, f => f.EndsWith("movingObstacles[0].look: { \"target\": \"Point\", \"point\": [0, -1], \"worldSpace\": false }", StringComparison.Ordinal));
+
+        s.SetField("movingObstacles[0].look", "{ \"target\": \"Character\" }");
+
+        Assert.False(s.Editor.StatusIsProblem, s.Editor.Status);
+        Assert.Contains("      \"wait\": 0.3,\n      \"look\": { \"target\": \"Character\" }\n    }", s.Text, StringComparison.Ordinal);
+
+        s.Key(EditorKey.Escape).SetField("hint", "\"not a key\"");
+        Assert.StartsWith("09-drum-and-ball.json: hint: a hint is a localization key", s.Editor.Status, StringComparison.Ordinal);
+        s.SetField("hint", "\"HINT_BALL\"");
+        Assert.Contains("\"hint\": \"HINT_BALL\"", s.Text, StringComparison.Ordinal);
     }
 
     [Fact]
