@@ -214,6 +214,12 @@ public sealed class Scene : IDisposable
         roots.Remove(obj);
     }
 
+    /// <summary>
+    /// Drops the part of a fixed step that has built up, so the fixed steps from here on fall at the
+    /// same moments whenever this is called: a run started at any frame then plays out alike.
+    /// </summary>
+    public void RestartFixedStepPhase() => fixedBacklog = 0;
+
     private void RunFixedSteps()
     {
         fixedBacklog += Time.DeltaTime;

@@ -133,6 +133,8 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
         {
             if (r is IRehearsedHazard) r.ResetOnRestart();
         }
+        // Contacts are found in the fixed steps: their phase restarts with the hazards.
+        Scene.RestartFixedStepPhase();
     }
 
     public void UpdateLevel()

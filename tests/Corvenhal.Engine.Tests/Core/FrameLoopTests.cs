@@ -88,6 +88,23 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(1f, scene.Time.UnscaledDeltaTime);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void After_a_phase_restart_the_fixed_steps_fall_alike_whatever_came_before(int framesBefore)
+    {
+        var probe = scene.GetOrAddSystem<FixedProbe>();
+        for (int i = 0; i < framesBefore; i++) scene.Step(1f / 60f);
+
+        scene.Scene.RestartFixedStepPhase();
+        int from = probe.Runs;
+        scene.Step(1f / 60f);
+        Assert.Equal(from, probe.Runs);
+        scene.Step(1f / 60f);
+        Assert.Equal(from + 1, probe.Runs);
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()
     {
