@@ -1,7 +1,7 @@
 namespace Corvenhal.Engine;
 
 /// <summary>The transform values a clip can key.</summary>
-public enum AnimatedProperty
+internal enum AnimatedProperty
 {
     LocalPosition,
 

@@ -4,7 +4,7 @@ namespace Corvenhal.Engine;
 /// One keyed axis of one transform value. <see cref="Path"/> names the transform below the
 /// player by child names ("Body/Head"); the empty path is the player's own object.
 /// </summary>
-public sealed class AnimationChannel
+internal sealed class AnimationChannel
 {
     public AnimationChannel(string path, AnimatedProperty property, int axis, AnimationCurve curve)
     {
@@ -17,8 +17,8 @@ public sealed class AnimationChannel
         Curve = curve;
     }
 
-    public string Path { get; }
-    public AnimatedProperty Property { get; }
-    public int Axis { get; }
-    public AnimationCurve Curve { get; }
+    internal string Path { get; }
+    internal AnimatedProperty Property { get; }
+    internal int Axis { get; }
+    internal AnimationCurve Curve { get; }
 }

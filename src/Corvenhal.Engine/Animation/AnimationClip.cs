@@ -18,17 +18,17 @@ public sealed class AnimationClip
         WrapMode = wrapMode;
     }
 
-    public string Name { get; }
+    internal string Name { get; }
     public float Length { get; }
-    public WrapMode WrapMode { get; set; }
-    public IReadOnlyList<AnimationChannel> Channels => channels;
+    internal WrapMode WrapMode { get; set; }
+    internal IReadOnlyList<AnimationChannel> Channels => channels;
 
     /// <summary>Grows with every added channel, so players know to bind the clip again.</summary>
-    public int Version { get; private set; }
+    internal int Version { get; private set; }
 
     public static AnimationClip Build(string name, float length, WrapMode wrapMode = WrapMode.Once) => new(name, length, wrapMode);
 
-    public AnimationClip Channel(AnimationChannel channel)
+    internal AnimationClip Channel(AnimationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);
         channels.Add(channel);
@@ -36,7 +36,7 @@ public sealed class AnimationClip
         return this;
     }
 
-    public AnimationClip Channel(string path, AnimatedProperty property, int axis, AnimationCurve curve) =>
+    internal AnimationClip Channel(string path, AnimatedProperty property, int axis, AnimationCurve curve) =>
         Channel(new AnimationChannel(path, property, axis, curve));
 
     public AnimationClip Position(string path, CurveVector3 curves) => Vector(path, AnimatedProperty.LocalPosition, curves);
@@ -51,7 +51,7 @@ public sealed class AnimationClip
     public AnimationClip UniformScale(string path, AnimationCurve curve) => Scale(path, curve, curve, curve);
 
     /// <summary>Where in the clip a play time of <paramref name="time"/> samples, by the wrap mode.</summary>
-    public float SampleTime(float time)
+    internal float SampleTime(float time)
     {
         if (Length <= 0f) return 0f;
         switch (WrapMode)

@@ -19,11 +19,9 @@ public sealed class AnimationCurve
     }
 
     /// <summary>The keys in time order.</summary>
-    public IReadOnlyList<Keyframe> Keys => keys;
+    internal IReadOnlyList<Keyframe> Keys => keys;
 
     public int KeyCount => keys.Length;
-
-    public Keyframe this[int index] => keys[index];
 
     /// <summary>The curve's length: the time of its last key. A curve without keys has none and refuses.</summary>
     public float Length => LastKey.Time;
@@ -31,7 +29,7 @@ public sealed class AnimationCurve
     public Keyframe LastKey => keys.Length > 0 ? keys[^1] : throw NoKeys();
 
     /// <summary>A straight line from (t0, v0) to (t1, v1), held beyond.</summary>
-    public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
+    internal static AnimationCurve Linear(float t0, float v0, float t1, float v1)
     {
         if (t0 == t1) return new AnimationCurve(new Keyframe(t0, v1));
         float slope = (v1 - v0) / (t1 - t0);
@@ -46,7 +44,7 @@ public sealed class AnimationCurve
         t0 == t1 ? new AnimationCurve(new Keyframe(t0, value)) : new AnimationCurve(new Keyframe(t0, value), new Keyframe(t1, value));
 
     /// <summary>From (t0, v0) to (t1, v1), leaving and arriving flat.</summary>
-    public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
+    internal static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
         t0 == t1 ? new AnimationCurve(new Keyframe(t0, v1)) : new AnimationCurve(new Keyframe(t0, v0), new Keyframe(t1, v1));
 
     /// <summary>The value at <paramref name="time"/>; 0 for a curve without keys.</summary>

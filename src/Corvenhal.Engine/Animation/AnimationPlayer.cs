@@ -21,7 +21,7 @@ public sealed class AnimationPlayer : Component
 
     internal ClipMixer Mixer => mixer ??= new ClipMixer(Transform);
 
-    public AnimationClip? GetClip(string name)
+    internal AnimationClip? GetClip(string name)
     {
         for (int i = 0; i < clips.Count; i++)
         {
@@ -60,10 +60,6 @@ public sealed class AnimationPlayer : Component
     internal bool IsPlayingAny => mixer is not null && mixer.IsPlayingAny();
 
     internal AnimationState? GetState(AnimationClip played) => mixer?.GetState(played);
-
-    public void Stop(AnimationClip stopped) => mixer?.Stop(stopped);
-
-    public void Stop() => mixer?.StopAll();
 
     protected internal override void OnEnabled()
     {

@@ -5,19 +5,19 @@ public sealed class AnimationState
 {
     internal AnimationState(AnimationClip clip) => Clip = clip;
 
-    public AnimationClip Clip { get; }
-    public string Name => Clip.Name;
+    internal AnimationClip Clip { get; }
+    internal string Name => Clip.Name;
 
     /// <summary>Play time; looping clips keep it within one cycle.</summary>
-    public float Time { get; internal set; }
+    internal float Time { get; set; }
 
     /// <summary>Share of the pose, 0 to 1; moves towards its target at a fixed speed while fading.</summary>
-    public float Weight { get; internal set; }
+    internal float Weight { get; set; }
 
-    public bool IsPlaying { get; internal set; }
+    internal bool IsPlaying { get; set; }
 
     /// <summary>Where in the clip the current time samples, as a fraction of its length.</summary>
-    public float NormalizedTime => Clip.Length > 0 ? Clip.SampleTime(Time) / Clip.Length : 0f;
+    internal float NormalizedTime => Clip.Length > 0 ? Clip.SampleTime(Time) / Clip.Length : 0f;
 
     internal float TargetWeight { get; set; }
     internal float FadeSpeed { get; set; }

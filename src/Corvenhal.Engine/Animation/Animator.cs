@@ -30,12 +30,6 @@ public sealed class Animator : Component
         if (state is not null) Mixer.Play(state.clip!);
     }
 
-    public void CrossFade(string stateName, float fadeLength = AnimationPlayer.DefaultFadeLength)
-    {
-        var state = Enter(stateName);
-        if (state is not null) Mixer.CrossFade(state.clip!, fadeLength);
-    }
-
     internal string? GetCurrentStateName() => current?.name;
 
     internal bool IsInState(string stateName) => current is not null && current.name == stateName;

@@ -13,7 +13,7 @@ namespace Corvenhal.Engine;
 /// axis had when it was first bound, so limbs ease out of their rest pose instead of jumping.
 /// Axes no playing clip keys are left alone.
 /// </remarks>
-public sealed class ClipMixer
+internal sealed class ClipMixer
 {
     private readonly Transform root;
     private readonly List<AnimationState> states = [];
@@ -31,11 +31,11 @@ public sealed class ClipMixer
 
     internal IReadOnlyList<AnimationState> States => states;
 
-    public AnimationState? GetState(AnimationClip clip) => byClip.GetValueOrDefault(clip);
+    internal AnimationState? GetState(AnimationClip clip) => byClip.GetValueOrDefault(clip);
 
-    public bool IsPlaying(AnimationClip clip) => byClip.TryGetValue(clip, out var s) && s.IsPlaying;
+    internal bool IsPlaying(AnimationClip clip) => byClip.TryGetValue(clip, out var s) && s.IsPlaying;
 
-    public bool IsPlayingAny()
+    internal bool IsPlayingAny()
     {
         for (int i = 0; i < states.Count; i++)
         {
@@ -65,7 +65,7 @@ public sealed class ClipMixer
     /// second; a clip already partly in finishes sooner. A clip not playing starts from its beginning,
     /// one still playing (even fading out) goes on from where it is.
     /// </summary>
-    public AnimationState CrossFade(AnimationClip clip, float fadeLength)
+    internal AnimationState CrossFade(AnimationClip clip, float fadeLength)
     {
         if (!(fadeLength > 0f)) return Play(clip);
         var state = Prepare(clip);
@@ -88,18 +88,8 @@ public sealed class ClipMixer
         return state;
     }
 
-    public void Stop(AnimationClip clip)
-    {
-        if (byClip.TryGetValue(clip, out var state)) Halt(state);
-    }
-
-    public void StopAll()
-    {
-        for (int i = 0; i < states.Count; i++) Halt(states[i]);
-    }
-
     /// <summary>One frame: weights fade by <paramref name="delta"/>, play times move by delta x <paramref name="speed"/>.</summary>
-    public void Advance(float delta, float speed)
+    internal void Advance(float delta, float speed)
     {
         for (int i = 0; i < states.Count; i++)
         {
@@ -126,7 +116,7 @@ public sealed class ClipMixer
     }
 
     /// <summary>Writes the blended pose of the playing clips at their current times.</summary>
-    public void Sample()
+    internal void Sample()
     {
         for (int i = 0; i < slotCount; i++)
         {

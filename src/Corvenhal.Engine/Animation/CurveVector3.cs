@@ -35,6 +35,6 @@ public readonly record struct CurveVector3(AnimationCurve? X, AnimationCurve? Y,
     };
 
     /// <summary>The value at <paramref name="t"/>; unkeyed axes read as <paramref name="fallback"/>'s.</summary>
-    public Vector3 Evaluate(float t, Vector3 fallback = default) =>
+    internal Vector3 Evaluate(float t, Vector3 fallback = default) =>
         new(X?.Evaluate(t) ?? fallback.X, Y?.Evaluate(t) ?? fallback.Y, Z?.Evaluate(t) ?? fallback.Z);
 }

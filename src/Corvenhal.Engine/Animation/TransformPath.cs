@@ -1,10 +1,10 @@
 namespace Corvenhal.Engine;
 
 /// <summary>Finds a transform below another by child names separated by '/'.</summary>
-public static class TransformPath
+internal static class TransformPath
 {
     /// <summary>The transform at <paramref name="path"/> below <paramref name="root"/>; the empty path is the root itself.</summary>
-    public static Transform? Find(Transform root, string path)
+    internal static Transform? Find(Transform root, string path)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(path);

@@ -13,16 +13,16 @@ public sealed class AudioClip
         Samples = samples;
     }
 
-    public string Name { get; }
+    internal string Name { get; }
     public int SampleRate { get; }
     public float[] Samples { get; }
     public int SampleCount => Samples.Length;
 
     /// <summary>Length in seconds.</summary>
-    public float Length => (float)Samples.Length / SampleRate;
+    internal float Length => (float)Samples.Length / SampleRate;
 
     /// <summary>A clip of silence of the given length, for tests and placeholders.</summary>
-    public static AudioClip Silent(string name, float seconds, int sampleRate = 22050)
+    internal static AudioClip Silent(string name, float seconds, int sampleRate = 22050)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         return new AudioClip(name, sampleRate, new float[(int)MathF.Round(seconds * sampleRate)]);

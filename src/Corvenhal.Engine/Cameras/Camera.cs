@@ -20,11 +20,11 @@ public sealed class Camera : Component
     public float NearClipPlane = 0.3f;
     public float FarClipPlane = 1000f;
 
-    public float PixelWidth => Math.Max(1, Scene.Platform.ScreenWidth);
-    public float PixelHeight => Math.Max(1, Scene.Platform.ScreenHeight);
+    internal float PixelWidth => Math.Max(1, Scene.Platform.ScreenWidth);
+    internal float PixelHeight => Math.Max(1, Scene.Platform.ScreenHeight);
 
     /// <summary>Width over height of the screen.</summary>
-    public float Aspect => PixelWidth / PixelHeight;
+    internal float Aspect => PixelWidth / PixelHeight;
 
     public Matrix4x4 ViewMatrix => ViewConvention.View(Transform.Position, Transform.Rotation);
 
@@ -32,7 +32,7 @@ public sealed class Camera : Component
         ? ViewConvention.Orthographic(OrthographicSize, Aspect, NearClipPlane, FarClipPlane)
         : ViewConvention.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
 
-    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+    internal Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     public Frustum Frustum => Frustum.FromViewProjection(ViewProjectionMatrix);
 

@@ -23,15 +23,15 @@ public sealed class CameraBrain : Component
 
     public VirtualCamera? LiveCamera => Scene.GetOrAddSystem<CameraSystem>().LiveCamera;
 
-    public bool IsBlending { get; private set; }
+    internal bool IsBlending { get; private set; }
 
     /// <summary>The blended framing of the last update, before impulses.</summary>
-    public CameraState OutputState { get; private set; }
+    internal CameraState OutputState { get; private set; }
 
-    public Camera? OutputCamera => camera ??= GetComponent<Camera>();
+    internal Camera? OutputCamera => camera ??= GetComponent<Camera>();
 
     /// <summary>The ease of every blend: slow out of the old view, slow into the new one.</summary>
-    public static float EaseInOut(float t)
+    internal static float EaseInOut(float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return t * t * (3f - 2f * t);

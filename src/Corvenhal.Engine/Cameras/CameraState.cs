@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Corvenhal.Engine;
 
 /// <summary>What a virtual camera shows: placement and lens, the unit the brain blends.</summary>
-public readonly record struct CameraState(
+internal readonly record struct CameraState(
     Vector3 Position,
     Quaternion Rotation,
     float FieldOfView,
@@ -13,7 +13,7 @@ public readonly record struct CameraState(
     float FarClipPlane)
 {
     /// <summary>Between two states at <paramref name="t"/> in 0..1; the projection kind switches at the end.</summary>
-    public static CameraState Lerp(CameraState from, CameraState to, float t)
+    internal static CameraState Lerp(CameraState from, CameraState to, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return new CameraState(

@@ -7,7 +7,7 @@ namespace Corvenhal.Engine;
 /// live, the impulses under way, and the brains. After the late-frame callbacks it updates every
 /// live virtual camera, then the impulses, then lets each brain drive its real camera.
 /// </summary>
-public sealed class CameraSystem : SceneSystem
+internal sealed class CameraSystem : SceneSystem
 {
     private readonly List<VirtualCamera> cameras = [];
     private readonly List<CameraBrain> brains = [];
@@ -17,7 +17,7 @@ public sealed class CameraSystem : SceneSystem
     public override SystemPhase Phase => SystemPhase.LateFrame;
 
     /// <summary>The shown virtual camera: highest priority, and of those the one that went live last.</summary>
-    public VirtualCamera? LiveCamera
+    internal VirtualCamera? LiveCamera
     {
         get
         {
@@ -38,7 +38,7 @@ public sealed class CameraSystem : SceneSystem
     internal int ActiveImpulseCount => impulses.Count;
 
     /// <summary>The summed shake of the impulses under way, in the view's right and up units.</summary>
-    public Vector2 ImpulseOffset
+    internal Vector2 ImpulseOffset
     {
         get
         {

@@ -15,15 +15,15 @@ public readonly struct Frustum
         Far = far;
     }
 
-    public Plane Left { get; }
-    public Plane Right { get; }
-    public Plane Bottom { get; }
-    public Plane Top { get; }
-    public Plane Near { get; }
-    public Plane Far { get; }
+    internal Plane Left { get; }
+    internal Plane Right { get; }
+    internal Plane Bottom { get; }
+    internal Plane Top { get; }
+    internal Plane Near { get; }
+    internal Plane Far { get; }
 
     /// <summary>The planes of a view-projection matrix made by <see cref="ViewConvention"/> (clip depth 0..1).</summary>
-    public static Frustum FromViewProjection(Matrix4x4 m)
+    internal static Frustum FromViewProjection(Matrix4x4 m)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
@@ -63,7 +63,7 @@ public readonly struct Frustum
         return true;
     }
 
-    public bool Contains(Vector3 point)
+    internal bool Contains(Vector3 point)
     {
         for (int i = 0; i < 6; i++)
         {

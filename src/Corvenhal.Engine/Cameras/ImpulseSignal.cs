@@ -6,14 +6,14 @@ namespace Corvenhal.Engine;
 /// One shake: two sines at unrelated rates under an envelope that falls to zero, so the camera
 /// starts and ends exactly where the blend puts it. Deterministic in the elapsed time.
 /// </summary>
-public readonly record struct ImpulseSignal(float Amplitude, float Duration, float Frequency, float Elapsed = 0f)
+internal readonly record struct ImpulseSignal(float Amplitude, float Duration, float Frequency, float Elapsed = 0f)
 {
-    public bool IsOver => Elapsed >= Duration;
+    internal bool IsOver => Elapsed >= Duration;
 
-    public ImpulseSignal Advance(float delta) => this with { Elapsed = Elapsed + Math.Max(0f, delta) };
+    internal ImpulseSignal Advance(float delta) => this with { Elapsed = Elapsed + Math.Max(0f, delta) };
 
     /// <summary>The offset at <see cref="Elapsed"/>: x along the view's right, y along its up.</summary>
-    public Vector2 Offset
+    internal Vector2 Offset
     {
         get
         {

@@ -15,7 +15,7 @@ public static class ViewConvention
     public static Matrix4x4 View(Vector3 position, Quaternion rotation) =>
         Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
 
-    public static Matrix4x4 Perspective(float verticalFovDegrees, float aspect, float near, float far) =>
+    internal static Matrix4x4 Perspective(float verticalFovDegrees, float aspect, float near, float far) =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(
             Math.Clamp(verticalFovDegrees, 0.01f, 179f) * Euler.DegToRad, SafeAspect(aspect), near, far);
 

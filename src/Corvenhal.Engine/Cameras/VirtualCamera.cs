@@ -31,10 +31,10 @@ public sealed class VirtualCamera : Component
     }
 
     /// <summary>Camera position minus target position, kept while following.</summary>
-    public Vector3 FollowOffset => followOffset;
+    internal Vector3 FollowOffset => followOffset;
 
     /// <summary>The framing as of the last state update.</summary>
-    public CameraState State { get; private set; }
+    internal CameraState State { get; set; }
 
     /// <summary>Puts the camera at once at a position and rotation; a follow target keeps the new offset.</summary>
     public void ForceCameraPosition(Vector3 position, Quaternion rotation)

@@ -8,7 +8,7 @@ namespace Corvenhal.Engine;
 /// the same however long the list is; its holes are closed once they make up half the list.
 /// A list that may hold an item twice searches for it and closes its holes after each walk.
 /// </summary>
-public sealed class SafeList<T> where T : class
+internal sealed class SafeList<T> where T : class
 {
     private const int MinHolesToCompact = 16;
 
@@ -24,12 +24,12 @@ public sealed class SafeList<T> where T : class
     }
 
     /// <summary>Slots in use, holes included; read it once before a walk.</summary>
-    public int Count => items.Count;
+    internal int Count => items.Count;
 
     /// <summary>The item at <paramref name="index"/>, or null for a removed one.</summary>
     public T? this[int index] => items[index];
 
-    public bool Contains(T item) => slots?.ContainsKey(item) ?? items.Contains(item);
+    internal bool Contains(T item) => slots?.ContainsKey(item) ?? items.Contains(item);
 
     public void Add(T item)
     {
@@ -42,7 +42,7 @@ public sealed class SafeList<T> where T : class
     }
 
     /// <summary>Adds the item unless it is already present; returns whether it was added.</summary>
-    public bool AddUnique(T item)
+    internal bool AddUnique(T item)
     {
         if (slots is not null)
         {
@@ -78,24 +78,9 @@ public sealed class SafeList<T> where T : class
         return true;
     }
 
-    public void Clear()
-    {
-        slots?.Clear();
-        if (walkDepth > 0)
-        {
-            for (int i = 0; i < items.Count; i++) items[i] = null;
-            holes = items.Count;
-        }
-        else
-        {
-            items.Clear();
-            holes = 0;
-        }
-    }
+    internal void BeginWalk() => walkDepth++;
 
-    public void BeginWalk() => walkDepth++;
-
-    public void EndWalk()
+    internal void EndWalk()
     {
         if (--walkDepth > 0 || holes == 0) return;
         if (slots is null)

@@ -29,7 +29,7 @@ public abstract class Component
         }
     }
 
-    public LifeStage LifeStage { get; private set; } = LifeStage.Attached;
+    internal LifeStage LifeStage { get; private set; } = LifeStage.Attached;
 
     /// <summary>Enabled, not destroyed and on an object active in the hierarchy.</summary>
     public bool IsLive => LifeStage is LifeStage.Awake or LifeStage.Running;

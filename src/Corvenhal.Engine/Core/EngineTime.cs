@@ -14,9 +14,9 @@ public sealed class EngineTime
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled game time since the scene began, summed in double so long sessions keep precision.</summary>
-    public double ScaledTime { get; private set; }
-    public double UnscaledTime { get; private set; }
-    public long FrameCount { get; private set; }
+    internal double ScaledTime { get; private set; }
+    internal double UnscaledTime { get; private set; }
+    internal long FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
 
     internal void BeginFrame(float delta)

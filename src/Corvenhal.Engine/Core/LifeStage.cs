@@ -4,7 +4,7 @@ namespace Corvenhal.Engine;
 /// Where a component is in its life. Going live and starting are separate: a component that was
 /// disabled before its first frame still starts when it comes back, and a started one never again.
 /// </summary>
-public enum LifeStage
+internal enum LifeStage
 {
     /// <summary>On its object; the creation callback has not run.</summary>
     Attached,

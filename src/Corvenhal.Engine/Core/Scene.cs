@@ -30,7 +30,7 @@ public sealed class Scene : IDisposable
         Routines = new RoutineScheduler(this, Time);
     }
 
-    public SceneContext Context { get; }
+    internal SceneContext Context { get; }
     /// <summary>What the scene's objects read; the UI reads <see cref="SceneContext.Input"/> past the gate.</summary>
     public IInput Input => InputGate;
 
@@ -38,26 +38,26 @@ public sealed class Scene : IDisposable
     public IPlatform Platform => Context.Platform;
     public IAnalytics Analytics => Context.Analytics;
     public EngineTime Time { get; } = new();
-    public RoutineScheduler Routines { get; }
-    public bool IsDisposed { get; private set; }
+    internal RoutineScheduler Routines { get; }
+    internal bool IsDisposed { get; private set; }
 
     /// <summary>
     /// A callback that throws is logged and the frame goes on, as a running game must; tests that
     /// want the error itself set this to rethrow it instead.
     /// </summary>
-    public bool RethrowCallbackErrors { get; set; } = RethrowCallbackErrorsByDefault;
+    internal bool RethrowCallbackErrors { get; set; } = RethrowCallbackErrorsByDefault;
 
     /// <summary>What new scenes start with; test assemblies turn it on so no fault hides in a log.</summary>
-    public static bool RethrowCallbackErrorsByDefault { get; set; }
+    internal static bool RethrowCallbackErrorsByDefault { get; set; }
 
     /// <summary>Errors that frame callbacks, routines and systems raised, as they were logged.</summary>
-    public int CallbackErrorCount { get; private set; }
+    internal int CallbackErrorCount { get; private set; }
 
     /// <summary>The game runs (true), as opposed to an editor previewing the scene.</summary>
-    public bool IsRunning { get; set; } = true;
+    public bool IsRunning { get; internal set; } = true;
 
     /// <summary>Every object, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Objects => objects;
+    internal IReadOnlyList<SceneObject> Objects => objects;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {

@@ -18,7 +18,7 @@ public sealed class SceneObject
 
     public Scene Scene { get; }
     public Transform Transform { get; }
-    public string Name { get; set; }
+    public string Name { get; internal set; }
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The physics layer number.</summary>
@@ -30,9 +30,9 @@ public sealed class SceneObject
     public bool IsDestroyPending { get; internal set; }
 
     /// <summary>Creation order within the scene; lookups list objects in this order.</summary>
-    public long CreationIndex { get; internal set; }
+    internal long CreationIndex { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    internal IReadOnlyList<Component> Components => components;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -56,7 +56,7 @@ public sealed class SceneObject
         return null;
     }
 
-    public void GetComponents<T>(List<T> into) where T : class
+    internal void GetComponents<T>(List<T> into) where T : class
     {
         for (int i = 0; i < components.Count; i++)
         {

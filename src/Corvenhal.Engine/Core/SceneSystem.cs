@@ -22,7 +22,7 @@ public enum SystemPhase
 /// </summary>
 public abstract class SceneSystem
 {
-    public Scene Scene { get; internal set; } = null!;
+    internal Scene Scene { get; set; } = null!;
 
     public abstract SystemPhase Phase { get; }
 

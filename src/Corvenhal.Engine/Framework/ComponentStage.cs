@@ -1,7 +1,7 @@
 namespace Corvenhal.Engine;
 
 /// <summary>The life stages of a scene component, in the only order they may follow.</summary>
-public enum ComponentStage
+internal enum ComponentStage
 {
     /// <summary>Constructed, not bound to a layer yet.</summary>
     Created,

@@ -3,7 +3,7 @@ namespace Corvenhal.Engine;
 /// <summary>A data object plugged into a scene layer before its setup runs.</summary>
 public abstract class LayerData
 {
-    public SceneLayer? Layer { get; internal set; }
+    internal SceneLayer? Layer { get; set; }
 
     /// <summary>Called once when the object is plugged into its layer.</summary>
     public virtual void Plug() { }

@@ -8,19 +8,6 @@ public sealed class PropertyObserver
 {
     private readonly SafeList<IWatch> watches = new();
 
-    public int Count
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < watches.Count; i++)
-            {
-                if (watches[i] is not null) n++;
-            }
-            return n;
-        }
-    }
-
     public IDisposable Watch<T>(Func<T> getter, Action<T> onChanged)
     {
         ArgumentNullException.ThrowIfNull(getter);
@@ -30,7 +17,7 @@ public sealed class PropertyObserver
         return watch;
     }
 
-    public void Check()
+    internal void Check()
     {
         watches.BeginWalk();
         try

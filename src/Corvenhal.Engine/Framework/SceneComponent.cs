@@ -12,7 +12,7 @@ public abstract class SceneComponent : Component
 {
     public SceneLayer? Layer { get; private set; }
     public bool IsBound => Layer is not null;
-    public ComponentStage Stage { get; private set; } = ComponentStage.Created;
+    internal ComponentStage Stage { get; private set; } = ComponentStage.Created;
 
     public virtual void Setup() { }
     public virtual void HandleEnable() { }

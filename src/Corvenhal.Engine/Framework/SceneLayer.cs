@@ -18,7 +18,7 @@ public abstract class SceneLayer : Component
     public ObjectFactory Factory => factory ??= new ObjectFactory(Scene);
     internal IReadOnlyList<LayerService> Services => services;
     public IReadOnlyList<LayerData> Data => data;
-    public bool IsLaunched { get; private set; }
+    internal bool IsLaunched { get; private set; }
 
     /// <summary>The layer's setup hook, called once when the layer is launched.</summary>
     public virtual void Setup() { }

@@ -42,12 +42,12 @@ public sealed class TickRegistry
         if (receiver is ITickFixed f) fixedTicks.Remove(f);
     }
 
-    public bool Contains(object receiver) =>
+    internal bool Contains(object receiver) =>
         (receiver is ITick t && ticks.Contains(t)) ||
         (receiver is ITickLate l && lateTicks.Contains(l)) ||
         (receiver is ITickFixed f && fixedTicks.Contains(f));
 
-    public void Tick(float delta)
+    internal void Tick(float delta)
     {
         ticks.BeginWalk();
         try
@@ -61,7 +61,7 @@ public sealed class TickRegistry
         }
     }
 
-    public void TickLate(float delta)
+    internal void TickLate(float delta)
     {
         lateTicks.BeginWalk();
         try
@@ -75,7 +75,7 @@ public sealed class TickRegistry
         }
     }
 
-    public void TickFixed(float delta)
+    internal void TickFixed(float delta)
     {
         fixedTicks.BeginWalk();
         try

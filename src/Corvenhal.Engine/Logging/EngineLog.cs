@@ -30,9 +30,9 @@ public static class EngineLog
     public static void Error(string line) => Sink.Write(LogLevel.Error, line);
 }
 
-public sealed class NullLogSink : ILogSink
+internal sealed class NullLogSink : ILogSink
 {
-    public static readonly NullLogSink Instance = new();
+    internal static readonly NullLogSink Instance = new();
 
     public void Write(LogLevel level, string line) { }
 }
@@ -44,7 +44,7 @@ public sealed class MemoryLogSink : ILogSink
 
     public void Write(LogLevel level, string line) => Lines.Add((level, line));
 
-    public bool Contains(string fragment) => Lines.Exists(l => l.Line.Contains(fragment, StringComparison.Ordinal));
+    internal bool Contains(string fragment) => Lines.Exists(l => l.Line.Contains(fragment, StringComparison.Ordinal));
 }
 
 /// <summary>Writes lines to the console: information to standard output, the rest to standard error.</summary>

@@ -23,7 +23,7 @@ public static class Euler
     }
 
     /// <summary>Angles in [0, 360) that rebuild the same rotation.</summary>
-    public static Vector3 FromQuaternion(Quaternion q)
+    internal static Vector3 FromQuaternion(Quaternion q)
     {
         var ex = Vector3.Transform(Vector3.UnitX, q);
         var ey = Vector3.Transform(Vector3.UnitY, q);
@@ -46,7 +46,7 @@ public static class Euler
     }
 
     /// <summary>An angle in degrees brought into [0, 360).</summary>
-    public static float Normalize(float degrees)
+    internal static float Normalize(float degrees)
     {
         float r = degrees % 360f;
         if (r < 0) r += 360f;
@@ -55,7 +55,7 @@ public static class Euler
     }
 
     /// <summary>The signed difference b - a in (-180, 180], the short way round.</summary>
-    public static float DeltaAngle(float a, float b)
+    internal static float DeltaAngle(float a, float b)
     {
         float d = (b - a) % 360f;
         if (d > 180f) d -= 360f;

@@ -17,5 +17,5 @@ public struct Particle
     public float StartSize;
 
     /// <summary>How far through its life it is, 0 to 1.</summary>
-    public readonly float LifeFraction => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
+    internal readonly float LifeFraction => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }

@@ -63,14 +63,11 @@ public sealed class ParticleSystem : Component
     internal int ParticleCount => count;
 
     /// <summary>From <see cref="Play"/> until <see cref="Stop"/>, or until a cycle that does not loop has ended and its last particle died.</summary>
-    public bool IsPlaying => playing;
+    internal bool IsPlaying => playing;
     public bool IsEmitting => emitting;
 
     /// <summary>Emitting or with particles still alive.</summary>
     internal bool IsAlive => emitting || count > 0;
-
-    /// <summary>Time within the current emission cycle.</summary>
-    public float Time => cycleTime;
 
     /// <summary>Starts a cycle from its beginning; a system already emitting goes on undisturbed.</summary>
     public void Play()
@@ -92,7 +89,7 @@ public sealed class ParticleSystem : Component
         if (clear) Clear();
     }
 
-    public void Clear() => count = 0;
+    internal void Clear() => count = 0;
 
     /// <summary>Emits particles at once, playing or not.</summary>
     internal void Emit(int howMany)
@@ -102,7 +99,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>World box around the live particles; a zero box at the object when there are none.</summary>
-    public Bounds ComputeBounds()
+    internal Bounds ComputeBounds()
     {
         if (count == 0) return new Bounds(Transform.Position, Vector3.Zero);
         var min = new Vector3(float.MaxValue);
@@ -117,7 +114,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Moves the particles and emits new ones over <paramref name="delta"/> seconds.</summary>
-    public void Simulate(float delta)
+    internal void Simulate(float delta)
     {
         if (delta <= 0f) return;
         Move(delta);

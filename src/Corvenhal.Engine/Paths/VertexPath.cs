@@ -27,14 +27,11 @@ public sealed class VertexPath
         FillDirections();
     }
 
-    public bool IsClosed { get; }
-
-    /// <summary>Vertices, a closed path's first point repeated at the end.</summary>
-    public int PointCount => points.Length;
+    internal bool IsClosed { get; }
 
     public float Length => cumulative[^1];
 
-    public Vector3 GetPoint(int index) => points[index];
+    internal Vector3 GetPoint(int index) => points[index];
 
     public Vector3 GetPointAtDistance(float distance, EndOfPathInstruction instruction = EndOfPathInstruction.Loop)
     {
@@ -44,7 +41,7 @@ public sealed class VertexPath
     }
 
     /// <summary>The direction the path runs at a distance (the path's own way, whatever the rule).</summary>
-    public Vector3 GetDirectionAtDistance(float distance, EndOfPathInstruction instruction = EndOfPathInstruction.Loop)
+    internal Vector3 GetDirectionAtDistance(float distance, EndOfPathInstruction instruction = EndOfPathInstruction.Loop)
     {
         if (points.Length == 1) return directions[0];
         return directions[Locate(MapDistance(distance, instruction), out _)];
@@ -76,7 +73,7 @@ public sealed class VertexPath
     }
 
     /// <summary>A distance brought into [0, length] by the rule.</summary>
-    public float MapDistance(float distance, EndOfPathInstruction instruction)
+    internal float MapDistance(float distance, EndOfPathInstruction instruction)
     {
         float length = Length;
         if (length <= 0 || !float.IsFinite(distance)) return 0f;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Corvenhal.Engine;
 
 /// <summary>A rectangle in the x-y plane, turned with its object about z.</summary>
-public sealed class BoxCollider2D : Collider2D
+internal sealed class BoxCollider2D : Collider2D
 {
     public Vector2 offset;
     public Vector2 size = Vector2.One;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Corvenhal.Engine;
 
 /// <summary>A circle in the x-y plane; under uneven scale its radius follows the larger of x and y.</summary>
-public sealed class CircleCollider2D : Collider2D
+internal sealed class CircleCollider2D : Collider2D
 {
     public Vector2 offset;
     public float radius = 0.5f;

@@ -9,11 +9,4 @@ public abstract class Collider : ColliderBase
 
     /// <summary>The rigid body on this object or its nearest ancestor that has one.</summary>
     public RigidBody? AttachedRigidBody => FindAttachedBody<RigidBody>();
-
-    /// <summary>The point of this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 point)
-    {
-        RefreshShape();
-        return ShapeQueries.ClosestPoint(in Shape, point);
-    }
 }

@@ -6,7 +6,4 @@ namespace Corvenhal.Engine;
 public abstract class Collider2D : ColliderBase
 {
     internal override bool Is2D => true;
-
-    /// <summary>The 2D rigid body on this object or its nearest ancestor that has one.</summary>
-    public RigidBody2D? AttachedRigidBody => FindAttachedBody<RigidBody2D>();
 }

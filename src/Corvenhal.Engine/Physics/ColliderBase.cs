@@ -16,10 +16,10 @@ public abstract class ColliderBase : Component
     internal WorldShape Shape;
 
     /// <summary>The physics layer, taken from the object.</summary>
-    public int Layer => SceneObject.PhysicsLayer;
+    internal int Layer => SceneObject.PhysicsLayer;
 
     /// <summary>The world box around the shape as of the last refresh.</summary>
-    public Bounds WorldBounds
+    internal Bounds WorldBounds
     {
         get
         {

@@ -10,19 +10,19 @@ public interface ITriggerHandler
 }
 
 /// <summary>Implemented by components that react when such an overlap ends.</summary>
-public interface ITriggerExitHandler
+internal interface ITriggerExitHandler
 {
     void OnTriggerExit(Collider other);
 }
 
 /// <summary>The 2D twin of <see cref="ITriggerHandler"/>, for colliders in the x-y plane.</summary>
-public interface ITriggerHandler2D
+internal interface ITriggerHandler2D
 {
     void OnTriggerEnter2D(Collider2D other);
 }
 
 /// <summary>The 2D twin of <see cref="ITriggerExitHandler"/>.</summary>
-public interface ITriggerExitHandler2D
+internal interface ITriggerExitHandler2D
 {
     void OnTriggerExit2D(Collider2D other);
 }

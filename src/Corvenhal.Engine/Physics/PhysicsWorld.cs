@@ -60,7 +60,7 @@ public sealed class PhysicsWorld : SceneSystem
     /// The 2D collider under the point: of all on a layer of the mask that contain it, the one
     /// whose object is nearest the viewer (smallest z); on a tie, the one enabled last.
     /// </summary>
-    public Collider2D? OverlapPoint2D(Vector2 point, int layerMask = PhysicsLayers.AllMask)
+    internal Collider2D? OverlapPoint2D(Vector2 point, int layerMask = PhysicsLayers.AllMask)
     {
         SyncShapes();
         candidates.Clear();

@@ -8,7 +8,7 @@ namespace Corvenhal.Engine;
 /// </summary>
 public sealed class PointerHits2D(PhysicsWorld physics, Camera? camera = null, int layerMask = PhysicsLayers.AllMask) : IPointerHitProvider
 {
-    public Camera? Camera { get; set; } = camera;
+    internal Camera? Camera { get; set; } = camera;
 
     public SceneObject? HitTest(Vector2 screenPosition)
     {

@@ -5,6 +5,6 @@ namespace Corvenhal.Engine;
 /// <summary>Where a ray met a collider: the point, its distance along the ray and the surface normal there.</summary>
 public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
 {
-    public Transform Transform => Collider.Transform;
-    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+    internal Transform Transform => Collider.Transform;
+    internal RigidBody? RigidBody => Collider.AttachedRigidBody;
 }

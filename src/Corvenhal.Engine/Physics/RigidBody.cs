@@ -12,12 +12,11 @@ public sealed class RigidBody : Component
     private Vector3 pendingPosition;
     private Quaternion pendingRotation;
 
-    public bool HasPendingMove { get; private set; }
-    public bool HasPendingPosition { get; private set; }
-    public bool HasPendingRotation { get; private set; }
+    internal bool HasPendingMove { get; private set; }
+    internal bool HasPendingPosition { get; private set; }
+    internal bool HasPendingRotation { get; private set; }
 
     public Vector3 Position => Transform.Position;
-    public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>Moves the body to a world position in the next physics step; off the physics (inactive) it moves at once.</summary>
     public void MovePosition(Vector3 position)

@@ -8,7 +8,7 @@ public sealed class HeadlessPlatform : IPlatform
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
     public SystemLanguage Language { get; set; } = SystemLanguage.English;
     public bool IsDevelopment { get; set; }
-    public DictionaryDeviceSettings Settings { get; } = new();
+    internal DictionaryDeviceSettings Settings { get; } = new();
     public IDeviceSettings DeviceSettings => Settings;
     public bool QuitRequested { get; private set; }
 
@@ -20,7 +20,7 @@ public sealed class DictionaryDeviceSettings : IDeviceSettings
 {
     private readonly Dictionary<string, int> values = [];
 
-    public void Set(string name, int value) => values[name] = value;
+    internal void Set(string name, int value) => values[name] = value;
 
     public int GetInt(string name) =>
         values.TryGetValue(name, out int v) ? v : throw new KeyNotFoundException($"The device has no setting '{name}'.");

@@ -13,8 +13,8 @@ public sealed class Material
         Color = color;
     }
 
-    public string Name { get; }
-    public Color Color { get; set; }
+    internal string Name { get; }
+    public Color Color { get; internal set; }
 
     /// <summary>Light the surface gives off itself, added after lighting; black for none.</summary>
     public Color Emission { get; set; } = Color.Black;

@@ -14,7 +14,7 @@ public sealed class Mesh
     public string Name { get; }
     public Vector3[] Vertices { get; private set; } = [];
     public Vector3[] Normals { get; private set; } = [];
-    public Vector2[] Uvs { get; private set; } = [];
+    internal Vector2[] Uvs { get; private set; } = [];
     public Color[]? Colors { get; private set; }
     public ushort[] Indices { get; private set; } = [];
     public int Version { get; private set; }
@@ -23,7 +23,7 @@ public sealed class Mesh
     public Bounds LocalBounds { get; private set; }
 
     /// <summary>A mesh from vertices and triangles; without normals it gets smooth ones from its faces.</summary>
-    public static Mesh Create(string name, Vector3[] vertices, ushort[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
+    internal static Mesh Create(string name, Vector3[] vertices, ushort[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
@@ -33,7 +33,7 @@ public sealed class Mesh
     }
 
     /// <summary>Per-vertex normals averaged from the faces around each vertex, weighted by their area.</summary>
-    public static Vector3[] SmoothNormals(Vector3[] vertices, ushort[] indices)
+    internal static Vector3[] SmoothNormals(Vector3[] vertices, ushort[] indices)
     {
         var normals = new Vector3[vertices.Length];
         for (int i = 0; i + 2 < indices.Length; i += 3)
@@ -53,7 +53,7 @@ public sealed class Mesh
         return normals;
     }
 
-    public void SetData(Vector3[] vertices, Vector3[] normals, ushort[] indices, Vector2[]? uvs = null, Color[]? colors = null)
+    internal void SetData(Vector3[] vertices, Vector3[] normals, ushort[] indices, Vector2[]? uvs = null, Color[]? colors = null)
     {
         if (normals.Length != vertices.Length) throw new ArgumentException("One normal per vertex is needed.", nameof(normals));
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in triangles.", nameof(indices));

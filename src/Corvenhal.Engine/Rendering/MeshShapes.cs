@@ -6,10 +6,10 @@ namespace Corvenhal.Engine;
 /// Generators of indexed low-poly shapes, centred on the origin with y up. Each call makes a new
 /// mesh; <see cref="PrimitiveMeshes"/> keeps the shared ones renderers use.
 /// </summary>
-public static class MeshShapes
+internal static class MeshShapes
 {
     /// <summary>A box with flat faces: 24 vertices, 12 triangles.</summary>
-    public static Mesh Box(Vector3 size, string name = "Box")
+    internal static Mesh Box(Vector3 size, string name = "Box")
     {
         var b = new MeshBuilder();
         var h = size * 0.5f;
@@ -23,7 +23,7 @@ public static class MeshShapes
     }
 
     /// <summary>A flat square in the x-z plane facing up.</summary>
-    public static Mesh Plane(float width, float depth, string name = "Plane")
+    internal static Mesh Plane(float width, float depth, string name = "Plane")
     {
         var b = new MeshBuilder();
         Face(b, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, new Vector3(width * 0.5f, 0f, depth * 0.5f));
@@ -31,7 +31,7 @@ public static class MeshShapes
     }
 
     /// <summary>A flat square in the x-y plane facing -z, towards a camera that looks along +z.</summary>
-    public static Mesh Quad(float width, float height, string name = "Quad")
+    internal static Mesh Quad(float width, float height, string name = "Quad")
     {
         var b = new MeshBuilder();
         Face(b, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, new Vector3(width * 0.5f, height * 0.5f, 0f));
@@ -39,7 +39,7 @@ public static class MeshShapes
     }
 
     /// <summary>A sphere of latitude rings: (stacks + 1) x (slices + 1) vertices, 117 by default.</summary>
-    public static Mesh Sphere(float radius, int stacks = 8, int slices = 12, string name = "Sphere")
+    internal static Mesh Sphere(float radius, int stacks = 8, int slices = 12, string name = "Sphere")
     {
         Check(stacks, 2, slices, 3);
         var b = new MeshBuilder();
@@ -53,7 +53,7 @@ public static class MeshShapes
     }
 
     /// <summary>An upright cylinder with smooth sides and flat caps.</summary>
-    public static Mesh Cylinder(float radius, float height, int slices = 16, string name = "Cylinder")
+    internal static Mesh Cylinder(float radius, float height, int slices = 16, string name = "Cylinder")
     {
         Check(1, 1, slices, 3);
         var b = new MeshBuilder();
@@ -65,7 +65,7 @@ public static class MeshShapes
     }
 
     /// <summary>An upright cone, its base at the bottom and its tip at the top.</summary>
-    public static Mesh Cone(float radius, float height, int slices = 16, string name = "Cone")
+    internal static Mesh Cone(float radius, float height, int slices = 16, string name = "Cone")
     {
         Check(1, 1, slices, 3);
         var b = new MeshBuilder();
@@ -83,7 +83,7 @@ public static class MeshShapes
     }
 
     /// <summary>An upright capsule: two half spheres joined by a cylinder, <paramref name="height"/> tall in all.</summary>
-    public static Mesh Capsule(float radius, float height, int capStacks = 4, int slices = 12, string name = "Capsule")
+    internal static Mesh Capsule(float radius, float height, int capStacks = 4, int slices = 12, string name = "Capsule")
     {
         Check(capStacks, 1, slices, 3);
         var b = new MeshBuilder();
@@ -101,7 +101,7 @@ public static class MeshShapes
     }
 
     /// <summary>A ring lying in the x-z plane: its tube of <paramref name="tubeRadius"/> runs round at <paramref name="ringRadius"/>.</summary>
-    public static Mesh Torus(float ringRadius, float tubeRadius, int ringSegments = 24, int tubeSegments = 8, string name = "Torus")
+    internal static Mesh Torus(float ringRadius, float tubeRadius, int ringSegments = 24, int tubeSegments = 8, string name = "Torus")
     {
         Check(tubeSegments, 3, ringSegments, 3);
         var b = new MeshBuilder();

@@ -23,10 +23,10 @@ public static class PrimitiveMeshes
     public static Mesh Capsule => capsule.Value;
     public static Mesh Cone => cone.Value;
     public static Mesh Torus => torus.Value;
-    public static Mesh Plane => plane.Value;
-    public static Mesh Quad => quad.Value;
+    internal static Mesh Plane => plane.Value;
+    internal static Mesh Quad => quad.Value;
 
-    public static Mesh Get(PrimitiveShape shape) => shape switch
+    internal static Mesh Get(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Box => Box,
         PrimitiveShape.Sphere => Sphere,

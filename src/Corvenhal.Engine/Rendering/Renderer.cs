@@ -11,7 +11,7 @@ public abstract class Renderer : Component
     public abstract Bounds WorldBounds { get; }
 
     /// <summary>Drawn: enabled and on an active object.</summary>
-    public bool IsVisible => IsLive;
+    internal bool IsVisible => IsLive;
 
     /// <summary>When it went live, for a stable order among equals.</summary>
     internal long LiveSequence { get; set; }

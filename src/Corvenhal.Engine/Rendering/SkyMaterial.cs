@@ -15,7 +15,7 @@ public sealed class SkyMaterial
         Bottom = bottom;
     }
 
-    public string Name { get; }
+    internal string Name { get; }
     public Color Top { get; }
 
     /// <summary>The middle colour of a three-colour sky; null for two colours.</summary>
@@ -27,7 +27,7 @@ public sealed class SkyMaterial
     public static SkyMaterial ThreeColor(string name, Color top, Color horizon, Color bottom) => new(name, top, horizon, bottom);
 
     /// <summary>The colour at a height through the sky, 0 at the bottom and 1 at the top.</summary>
-    public Color Evaluate(float height)
+    internal Color Evaluate(float height)
     {
         height = Math.Clamp(height, 0f, 1f);
         if (Horizon is not { } mid) return Color.Lerp(Bottom, Top, height);

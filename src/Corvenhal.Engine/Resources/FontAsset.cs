@@ -13,13 +13,13 @@ public sealed class FontAsset
     }
 
     /// <summary>The resource path, with forward slashes and no extension.</summary>
-    public string Path { get; }
+    internal string Path { get; }
 
     /// <summary>The last part of the path.</summary>
-    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
+    internal string Name => Path[(Path.LastIndexOf('/') + 1)..];
 
     /// <summary>The font file under the content root, when there is one.</summary>
-    public string? FilePath { get; }
+    internal string? FilePath { get; }
 
     public override string ToString() => Path;
 }

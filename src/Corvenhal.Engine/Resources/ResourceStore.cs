@@ -5,7 +5,7 @@ namespace Corvenhal.Engine;
 /// assets by path. Paths are relative to the content root, use forward slashes and may leave out
 /// the extension; a path that leads outside the root is refused.
 /// </summary>
-public sealed class ResourceStore
+internal sealed class ResourceStore
 {
     private readonly Dictionary<string, FontAsset> registeredFonts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontAsset> fileFonts = new(StringComparer.Ordinal);
@@ -18,9 +18,9 @@ public sealed class ResourceStore
     }
 
     /// <summary>The content folder beside the executable.</summary>
-    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    internal static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public string ContentRoot
+    internal string ContentRoot
     {
         get => root;
         set
@@ -35,7 +35,7 @@ public sealed class ResourceStore
     /// Every file in the folder and below it, ordered by path (ordinal), named without extension.
     /// A missing folder gives an empty list; hidden files (a leading dot) are left out.
     /// </summary>
-    public IReadOnlyList<TextResource> LoadAllText(string folder)
+    internal IReadOnlyList<TextResource> LoadAllText(string folder)
     {
         var dir = Resolve(folder);
         if (!Directory.Exists(dir)) return [];
@@ -51,14 +51,14 @@ public sealed class ResourceStore
     }
 
     /// <summary>The text of one file, or null when there is none.</summary>
-    public string? LoadText(string path)
+    internal string? LoadText(string path)
     {
         var file = FindFile(path);
         return file is null ? null : File.ReadAllText(file);
     }
 
     /// <summary>Makes a font known by path, so it loads even without a file (the host maps it to a real font).</summary>
-    public FontAsset RegisterFont(string path)
+    internal FontAsset RegisterFont(string path)
     {
         var key = Key(path);
         lock (fontLock)
@@ -73,7 +73,7 @@ public sealed class ResourceStore
     }
 
     /// <summary>The font at this path: a registered one, or one backed by a file there; null when neither exists.</summary>
-    public FontAsset? LoadFont(string path)
+    internal FontAsset? LoadFont(string path)
     {
         var key = Key(path);
         lock (fontLock)

@@ -6,17 +6,15 @@ namespace Corvenhal.Engine;
 /// </summary>
 public static class Resources
 {
-    public static ResourceStore Store { get; set; } = new(ResourceStore.DefaultRoot);
+    internal static ResourceStore Store { get; set; } = new(ResourceStore.DefaultRoot);
 
-    public static string ContentRoot
+    internal static string ContentRoot
     {
         get => Store.ContentRoot;
         set => Store.ContentRoot = value;
     }
 
     public static IReadOnlyList<TextResource> LoadAllText(string folder) => Store.LoadAllText(folder);
-
-    public static string? LoadText(string path) => Store.LoadText(path);
 
     public static FontAsset? LoadFont(string path) => Store.LoadFont(path);
 

@@ -20,12 +20,12 @@ public sealed class Routine
         stack.Push(body);
     }
 
-    public Component? Owner { get; }
-    public bool IsRunning { get; private set; } = true;
+    internal Component? Owner { get; }
+    internal bool IsRunning { get; private set; } = true;
     internal RoutineScheduler Scheduler { get; }
     internal long LastAdvancedFrame { get; private set; } = -1;
 
-    public void Stop()
+    internal void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;

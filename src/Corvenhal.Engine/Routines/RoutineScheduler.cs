@@ -3,7 +3,7 @@ using System.Collections;
 namespace Corvenhal.Engine;
 
 /// <summary>Resumes the scene's routines once per frame, after the frame callbacks.</summary>
-public sealed class RoutineScheduler
+internal sealed class RoutineScheduler
 {
     private readonly SafeList<Routine> running = new(unique: true);
     private readonly Scene scene;

@@ -18,10 +18,10 @@ public sealed class CatmullRomCurve
     private double[] cumulative = [0];
     private double length;
 
-    public int PointCount => count;
-    public double Length => length;
+    internal int PointCount => count;
+    internal double Length => length;
 
-    public Vector3 GetPoint(int index)
+    internal Vector3 GetPoint(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, count);
@@ -37,7 +37,7 @@ public sealed class CatmullRomCurve
     }
 
     /// <summary>Moves one point; returns false when it was already there.</summary>
-    public bool SetPoint(int index, Vector3 position)
+    internal bool SetPoint(int index, Vector3 position)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, count);
@@ -48,7 +48,7 @@ public sealed class CatmullRomCurve
     }
 
     /// <summary>The fraction of the length at which the curve passes control point <paramref name="index"/>.</summary>
-    public double GetPointPercent(int index)
+    internal double GetPointPercent(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, count);
@@ -56,7 +56,7 @@ public sealed class CatmullRomCurve
         return cumulative[index * SamplesPerSegment] / length;
     }
 
-    public SplineSample Evaluate(double percent)
+    internal SplineSample Evaluate(double percent)
     {
         percent = double.IsNaN(percent) ? 0 : Math.Clamp(percent, 0, 1);
         if (count == 0) return new SplineSample(Vector3.Zero, Vector3.UnitZ, percent);
@@ -71,7 +71,7 @@ public sealed class CatmullRomCurve
     public Vector3 EvaluatePosition(double percent) => Evaluate(percent).Position;
 
     /// <summary>The percent reached from <paramref name="from"/> after <paramref name="distance"/> world units along the curve.</summary>
-    public double Travel(double from, double distance)
+    internal double Travel(double from, double distance)
     {
         if (length <= 0) return distance >= 0 ? 1 : 0;
         return Math.Clamp(from + distance / length, 0, 1);

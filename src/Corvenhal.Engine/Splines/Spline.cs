@@ -12,15 +12,15 @@ public sealed class Spline : Component
     private readonly CatmullRomCurve curve = new();
 
     /// <summary>Grows by one at every change of the curve.</summary>
-    public int Version { get; private set; }
+    internal int Version { get; private set; }
 
-    public event Action? Changed;
+    internal event Action? Changed;
 
     /// <summary>The flag of the path object's own mesh renderer: off, its strip is not drawn.</summary>
     public bool MeshRendererEnabled { get; set; } = true;
 
     public int PointCount => curve.PointCount;
-    public double Length => curve.Length;
+    internal double Length => curve.Length;
     internal CatmullRomCurve Curve => curve;
 
     /// <summary>Control point <paramref name="index"/> in world space.</summary>
@@ -46,9 +46,7 @@ public sealed class Spline : Component
     }
 
     /// <summary>Position and direction at a fraction of the length, clamped to 0..1.</summary>
-    public SplineSample Evaluate(double percent) => curve.Evaluate(percent);
-
-    public Vector3 EvaluatePosition(double percent) => curve.EvaluatePosition(percent);
+    internal SplineSample Evaluate(double percent) => curve.Evaluate(percent);
 
     internal double GetPointPercent(int index) => curve.GetPointPercent(index);
 

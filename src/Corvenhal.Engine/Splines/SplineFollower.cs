@@ -19,7 +19,7 @@ public sealed class SplineFollower : Component
     private bool arrived;
 
     /// <summary>Where the follower stands, as a fraction of the spline's length.</summary>
-    public double Percent { get; private set; }
+    internal double Percent { get; private set; }
 
     public event Action? EndReached;
 
@@ -32,7 +32,7 @@ public sealed class SplineFollower : Component
     }
 
     /// <summary>Advances by a distance in world units along the spline and places the object.</summary>
-    public void Move(double distance)
+    internal void Move(double distance)
     {
         if (Spline is null) return;
         bool forward = distance >= 0;

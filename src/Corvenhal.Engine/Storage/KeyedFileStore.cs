@@ -58,7 +58,7 @@ public sealed class KeyedFileStore
     /// <summary>Forgets the store of this run, so nothing keeps naming a folder that is gone.</summary>
     public static void ClearCurrent() => current = null;
 
-    public string PathOf(string fileName) => Path.Combine(DataFolder, StoreAddress.CheckFileName(fileName));
+    internal string PathOf(string fileName) => Path.Combine(DataFolder, StoreAddress.CheckFileName(fileName));
 
     public void Save<T>(string address, T value, StoreLocation location = StoreLocation.File) where T : notnull
     {

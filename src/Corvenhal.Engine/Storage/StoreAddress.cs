@@ -4,11 +4,11 @@ namespace Corvenhal.Engine;
 /// Where a value lives: "file?tag=KEY" names tag KEY of a file; a bare name is the whole file
 /// (or, for the preferences, the key itself). File names are plain names inside the data folder.
 /// </summary>
-public readonly record struct StoreAddress(string FileName, string? Tag)
+internal readonly record struct StoreAddress(string FileName, string? Tag)
 {
     private const string TagMarker = "?tag=";
 
-    public static StoreAddress Parse(string address)
+    internal static StoreAddress Parse(string address)
     {
         ArgumentException.ThrowIfNullOrEmpty(address);
         int at = address.IndexOf(TagMarker, StringComparison.Ordinal);
@@ -19,7 +19,7 @@ public readonly record struct StoreAddress(string FileName, string? Tag)
     }
 
     /// <summary>Refuses names that would leave the data folder.</summary>
-    public static string CheckFileName(string file)
+    internal static string CheckFileName(string file)
     {
         if (file.Length == 0 || file is "." or ".." || file.IndexOfAny(['/', '\\', ':', '\0']) >= 0 || Path.IsPathRooted(file))
             throw new ArgumentException($"'{file}' is not a plain file name inside the data folder.", nameof(file));

@@ -7,7 +7,7 @@ public static class Easing
 
     private const float BackOvershoot = 1.70158f;
 
-    public static float Evaluate(Ease ease, float t)
+    internal static float Evaluate(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         switch (ease)

@@ -21,7 +21,7 @@ public sealed class ScaleAnimation : Component
 
     private Tween tween;
 
-    public bool IsPlaying => tween.IsActive;
+    internal bool IsPlaying => tween.IsActive;
 
     /// <summary>Jumps to the start scale and plays from there (the motion begins next frame).</summary>
     public void PlayFromStart()

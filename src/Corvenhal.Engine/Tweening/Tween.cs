@@ -22,12 +22,7 @@ public readonly struct Tween : IEquatable<Tween>
     public bool IsActive => Live is not null;
 
     /// <summary>The object the tween is found by when killing by target.</summary>
-    public object? Target => Live?.Target;
-
-    /// <summary>Seconds played within the current pass.</summary>
-    public float Elapsed => Live?.Elapsed ?? 0f;
-
-    public float Duration => Live?.Duration ?? 0f;
+    internal object? Target => Live?.Target;
 
     private TweenState? Live => state is not null && state.Generation == generation && !state.Killed ? state : null;
 

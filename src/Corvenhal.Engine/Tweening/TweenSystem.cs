@@ -7,7 +7,7 @@ namespace Corvenhal.Engine;
 /// time, beginning on the frame after they are made (their start value is read then). Ended
 /// tweens are recycled, so a steady stream of updates allocates nothing.
 /// </summary>
-public sealed class TweenSystem : SceneSystem
+internal sealed class TweenSystem : SceneSystem
 {
     private readonly List<TweenState> active = [];
     private readonly Stack<TweenState> pool = new();
@@ -28,7 +28,7 @@ public sealed class TweenSystem : SceneSystem
         }
     }
 
-    public Tween Move(Transform transform, Vector3 to, float duration)
+    internal Tween Move(Transform transform, Vector3 to, float duration)
     {
         var s = Make(TweenKind.Move, transform, duration);
         s.Transform = transform;
@@ -36,7 +36,7 @@ public sealed class TweenSystem : SceneSystem
         return new Tween(this, s);
     }
 
-    public Tween LocalMove(Transform transform, Vector3 to, float duration)
+    internal Tween LocalMove(Transform transform, Vector3 to, float duration)
     {
         var s = Make(TweenKind.LocalMove, transform, duration);
         s.Transform = transform;
@@ -45,7 +45,7 @@ public sealed class TweenSystem : SceneSystem
     }
 
     /// <summary>Moves a body through its queued position moves, so the physics step sees the motion.</summary>
-    public Tween BodyMove(RigidBody body, Vector3 to, float duration)
+    internal Tween BodyMove(RigidBody body, Vector3 to, float duration)
     {
         var s = Make(TweenKind.BodyMove, body, duration);
         s.Body = body;
@@ -54,7 +54,7 @@ public sealed class TweenSystem : SceneSystem
     }
 
     /// <summary>Turns the local rotation to the given Euler angles (degrees) the shortest way.</summary>
-    public Tween LocalRotate(Transform transform, Vector3 eulerAngles, float duration)
+    internal Tween LocalRotate(Transform transform, Vector3 eulerAngles, float duration)
     {
         var s = Make(TweenKind.LocalRotate, transform, duration);
         s.Transform = transform;
@@ -62,7 +62,7 @@ public sealed class TweenSystem : SceneSystem
         return new Tween(this, s);
     }
 
-    public Tween Scale(Transform transform, Vector3 to, float duration)
+    internal Tween Scale(Transform transform, Vector3 to, float duration)
     {
         var s = Make(TweenKind.Scale, transform, duration);
         s.Transform = transform;
@@ -71,7 +71,7 @@ public sealed class TweenSystem : SceneSystem
     }
 
     /// <summary>A scale tween that starts from a given scale instead of the current one.</summary>
-    public Tween Scale(Transform transform, Vector3 from, Vector3 to, float duration)
+    internal Tween Scale(Transform transform, Vector3 from, Vector3 to, float duration)
     {
         var s = Make(TweenKind.Scale, transform, duration);
         s.Transform = transform;
@@ -81,7 +81,7 @@ public sealed class TweenSystem : SceneSystem
         return new Tween(this, s);
     }
 
-    public Tween To(Func<float> getter, Action<float> setter, float to, float duration)
+    internal Tween To(Func<float> getter, Action<float> setter, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
@@ -93,7 +93,7 @@ public sealed class TweenSystem : SceneSystem
     }
 
     /// <summary>An integer tween; values in between are rounded to the nearest integer.</summary>
-    public Tween To(Func<int> getter, Action<int> setter, int to, float duration)
+    internal Tween To(Func<int> getter, Action<int> setter, int to, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);

@@ -3,7 +3,7 @@ namespace Corvenhal.Engine;
 /// <summary>Value tweens and killing by target, for code that holds no transform.</summary>
 public static class Tweens
 {
-    public static TweenSystem Of(Scene scene) => scene.GetOrAddSystem<TweenSystem>();
+    internal static TweenSystem Of(Scene scene) => scene.GetOrAddSystem<TweenSystem>();
 
     internal static TweenSystem Of(Transform transform) => transform.SceneObject.Scene.GetOrAddSystem<TweenSystem>();
 
@@ -15,9 +15,9 @@ public static class Tweens
         Of(scene).To(getter, setter, to, duration);
 
     /// <summary>Ends every tween of <paramref name="target"/> in the scene; returns how many.</summary>
-    public static int Kill(Scene scene, object target, bool complete = false) => Of(scene).Kill(target, complete);
+    internal static int Kill(Scene scene, object target, bool complete = false) => Of(scene).Kill(target, complete);
 
-    public static int Kill(Transform target, bool complete = false) => Of(target).Kill(target, complete);
+    internal static int Kill(Transform target, bool complete = false) => Of(target).Kill(target, complete);
 
-    public static int Kill(Component target, bool complete = false) => Of(target.Transform).Kill(target, complete);
+    internal static int Kill(Component target, bool complete = false) => Of(target.Transform).Kill(target, complete);
 }

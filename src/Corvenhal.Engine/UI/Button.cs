@@ -28,10 +28,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public ClickEvent OnClick { get; } = new();
 
-    public bool IsPressed { get; private set; }
+    internal bool IsPressed { get; private set; }
 
     /// <summary>The pointer is over the button (and it could be pressed).</summary>
-    public bool IsHighlighted => interactable && IsLive && Scene.GetOrAddSystem<UISystem>().Pointer.Hovered == SceneObject;
+    internal bool IsHighlighted => interactable && IsLive && Scene.GetOrAddSystem<UISystem>().Pointer.Hovered == SceneObject;
 
     /// <summary>Clicks the button as the pointer would (Submit uses it); false when it cannot be clicked.</summary>
     public bool Press()

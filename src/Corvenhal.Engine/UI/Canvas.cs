@@ -20,7 +20,7 @@ public sealed class Canvas : Component
     /// <summary>Fit keeps a portrait layout whole on any window shape.</summary>
     public CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
 
-    public RectTransform Rect { get; private set; } = null!;
+    internal RectTransform Rect { get; private set; } = null!;
 
     /// <summary>Screen pixels per canvas unit; 1 for a nested canvas relative to its parent.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -39,10 +39,10 @@ public sealed class Canvas : Component
         }
     }
 
-    public bool IsRootCanvas => ParentCanvas is null;
+    internal bool IsRootCanvas => ParentCanvas is null;
 
     /// <summary>Draws by its own sorting order: a root canvas, or a nested one that overrides.</summary>
-    public bool IsDrawGroup => overrideSorting || IsRootCanvas;
+    internal bool IsDrawGroup => overrideSorting || IsRootCanvas;
 
     /// <summary>The sorting order it is drawn at: its own when it is a group, otherwise its parent's.</summary>
     internal int EffectiveSortingOrder
@@ -57,7 +57,7 @@ public sealed class Canvas : Component
         }
     }
 
-    public static float ComputeScaleFactor(CanvasScaleMode mode, Vector2 reference, float screenWidth, float screenHeight)
+    internal static float ComputeScaleFactor(CanvasScaleMode mode, Vector2 reference, float screenWidth, float screenHeight)
     {
         if (reference.X <= 0 || reference.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
         float byWidth = screenWidth / reference.X;

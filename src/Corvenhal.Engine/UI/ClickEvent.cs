@@ -14,7 +14,7 @@ public sealed class ClickEvent
         listeners.Add(listener);
     }
 
-    public void Invoke()
+    internal void Invoke()
     {
         listeners.BeginWalk();
         try

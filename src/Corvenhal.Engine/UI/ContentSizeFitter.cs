@@ -29,7 +29,7 @@ public sealed class ContentSizeFitter : Component, ILayoutController
     }
 
     /// <summary>The preferred size of the content, in this rectangle's units.</summary>
-    public Vector2 ContentSize()
+    internal Vector2 ContentSize()
     {
         var components = SceneObject.Components;
         for (int i = 0; i < components.Count; i++)

@@ -12,10 +12,10 @@ public abstract class Graphic : Component
     public RectTransform Rect { get; private set; } = null!;
 
     /// <summary>Multiplied into the colour when drawn; a button tints its graphic while pressed.</summary>
-    public Color Tint { get; set; } = Color.White;
+    internal Color Tint { get; set; } = Color.White;
 
     /// <summary>Screen pixels per local unit of this graphic: the canvas scale times any scaling above it.</summary>
-    public float PixelScale => Transform.LossyScale.Y;
+    internal float PixelScale => Transform.LossyScale.Y;
 
     public Color DrawColor => new(color.R * Tint.R, color.G * Tint.G, color.B * Tint.B, color.A * Tint.A);
 

@@ -5,7 +5,7 @@ namespace Corvenhal.Engine;
 /// frame's UI pass: layout controllers children first (horizontal, then vertical), then the
 /// rectangles are placed again top down from their anchors.
 /// </summary>
-public static class LayoutRebuilder
+internal static class LayoutRebuilder
 {
     internal static void ForceRebuild(RectTransform rect)
     {

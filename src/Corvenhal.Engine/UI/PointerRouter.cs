@@ -10,7 +10,7 @@ namespace Corvenhal.Engine;
 /// object with drag handlers; it gets a drag event every frame the pointer moves and an end on release.
 /// Order on release: up, click, end drag.
 /// </summary>
-public sealed class PointerRouter
+internal sealed class PointerRouter
 {
     private readonly UISystem ui;
     private readonly PointerEventData data = new();
@@ -21,17 +21,14 @@ public sealed class PointerRouter
 
     internal PointerRouter(UISystem ui) => this.ui = ui;
 
-    public bool IsPressed { get; private set; }
-    public bool IsDragging { get; private set; }
+    internal bool IsPressed { get; private set; }
+    internal bool IsDragging { get; private set; }
 
     /// <summary>The nearest object with a click handler under the pointer in this frame, pressed or not.</summary>
-    public SceneObject? Hovered { get; private set; }
+    internal SceneObject? Hovered { get; private set; }
 
     /// <summary>A click on <see cref="Hovered"/> would do something: it is no button, or an interactable one.</summary>
-    public bool HoveredCanBePressed => Hovered is { } h && h.GetComponent<Button>() is not { interactable: false };
-
-    /// <summary>What the pointer hit when it went down, if anything.</summary>
-    public SceneObject? PressedObject => IsPressed ? data.PressedObject : null;
+    internal bool HoveredCanBePressed => Hovered is { } h && h.GetComponent<Button>() is not { interactable: false };
 
     private enum Kind
     {

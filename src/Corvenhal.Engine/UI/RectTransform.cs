@@ -37,10 +37,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle transform of the parent object, if it has one.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
     /// <summary>Width and height in local units: the anchors' share of the parent plus the size delta.</summary>
-    public Vector2 Size
+    internal Vector2 Size
     {
         get
         {
@@ -50,7 +50,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>This rectangle in its own local space (the pivot at the origin).</summary>
-    public UIRect LocalRect
+    internal UIRect LocalRect
     {
         get
         {
@@ -80,7 +80,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Gives the rectangle this size whatever its anchors (the size delta takes up the difference).</summary>
-    public void SetSize(Vector2 size)
+    internal void SetSize(Vector2 size)
     {
         var parent = ParentRect;
         sizeDelta = parent is null ? size : size - parent.Size * (anchorMax - anchorMin);
@@ -91,7 +91,7 @@ public sealed class RectTransform : Component
     /// the new anchored position, otherwise the Transform is placed from the anchored position
     /// (which follows changes of the anchors or of the parent's size).
     /// </summary>
-    public void Sync()
+    internal void Sync()
     {
         var reference = AnchorReference();
         var local = Transform.LocalPosition;

@@ -27,14 +27,11 @@ public sealed class UISystem : SceneSystem
     /// <summary>Every live graphic, first drawn first; the last one is on top.</summary>
     public IReadOnlyList<Graphic> Graphics => graphics;
 
-    /// <summary>Every live canvas, in the order it went live.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
-
     /// <summary>Finds world objects under the pointer when no graphic is hit; none by default.</summary>
     public IPointerHitProvider? WorldHitProvider { get; set; }
 
     /// <summary>Pixels the pointer must move from its press before a drag begins.</summary>
-    public float DragThreshold { get; set; } = 10f;
+    internal float DragThreshold { get; set; } = 10f;
 
     /// <summary>
     /// The cursor for this frame: a hand over a button that can be pressed, or when something the
@@ -46,7 +43,7 @@ public sealed class UISystem : SceneSystem
     public void RequestHandCursor() => handRequested = true;
 
     /// <summary>The pointer's state, for the game and for tests.</summary>
-    public PointerRouter Pointer => router ??= new PointerRouter(this);
+    internal PointerRouter Pointer => router ??= new PointerRouter(this);
 
     /// <summary>Keyboard focus and Submit among the buttons of the panel in front.</summary>
     public FocusNavigator Focus => focus ??= new FocusNavigator(this);
@@ -74,7 +71,7 @@ public sealed class UISystem : SceneSystem
     }
 
     /// <summary>The top-most live raycast-target graphic whose screen rectangle holds the point.</summary>
-    public Graphic? HitTest(Vector2 screenPosition)
+    internal Graphic? HitTest(Vector2 screenPosition)
     {
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
