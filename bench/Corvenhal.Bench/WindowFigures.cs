@@ -69,6 +69,7 @@ internal static class WindowFigures
                 Raylib.EndDrawing();
             }
         }
+        Console.Error.WriteLine($"render: {Timing.Median(ours):F2} ms a frame ours, {Timing.Median(bare):F2} ms the bare loop");
         return new Figure("render_vs_bare_ratio", Timing.Median(ours) / Timing.Median(bare), Goal.AtMost(0.4));
     }
 
