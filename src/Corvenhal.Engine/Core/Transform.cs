@@ -29,6 +29,9 @@ public sealed class Transform
     /// <summary>Grows by one at every change of this node's world placement.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Its object is destroyed; kept here for per-frame checks that hold only the transform.</summary>
+    internal bool OwnerDestroyed { get; set; }
+
     /// <summary>Grows by one whenever this node or an ancestor is given another parent.</summary>
     internal int HierarchyVersion { get; private set; }
 
