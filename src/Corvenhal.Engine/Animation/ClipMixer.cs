@@ -164,15 +164,22 @@ internal sealed class ClipMixer
     private void Bind(AnimationState state)
     {
         var channels = state.Clip.Channels;
-        var bound = new List<BoundChannel>(channels.Count);
+        // Paths first (each resolved once and cached), so the bound array is made once at its size.
+        int found = 0;
+        for (int i = 0; i < channels.Count; i++)
+        {
+            if (Resolve(channels[i].Path) is not null) found++;
+        }
+        var bound = new BoundChannel[found];
+        int at = 0;
         for (int i = 0; i < channels.Count; i++)
         {
             var ch = channels[i];
             var target = Resolve(ch.Path);
             if (target is null) continue;
-            bound.Add(new BoundChannel(SlotFor(target, ch.Property), ch.Axis, ch.Curve));
+            bound[at++] = new BoundChannel(SlotFor(target, ch.Property), ch.Axis, ch.Curve);
         }
-        state.Bound = [.. bound];
+        state.Bound = bound;
         state.BoundVersion = state.Clip.Version;
     }
 
