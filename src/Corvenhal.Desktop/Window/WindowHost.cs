@@ -60,7 +60,7 @@ public sealed class WindowHost : IDisposable
         audio = RaylibAudioBackend.Open();
         scene = new Scene(new SceneContext { Input = input.Input, Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
-        var content = GameBootstrap.Start(scene, options, levels);
+        var content = GameBootstrap.Start(scene, options, levels, buildLevelsWhenPlayed: true);
         // With --play a script moves the pointer in place of the mouse.
         if (input.Scripted is { } scripted) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
         if (options.Development)
