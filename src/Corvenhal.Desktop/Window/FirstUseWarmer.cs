@@ -1,24 +1,31 @@
 using System.Globalization;
 using System.Text.Json;
 using Corvenhal.Engine;
+using Corvenhal.Source;
 
 namespace Corvenhal.Desktop;
 
 /// <summary>
 /// Pays for first uses before they are needed, so the frame that first needs them (a level's end,
-/// with its panel and its analytics line) does not stall: the JSON writer is made ready on another
-/// thread at start-up, and the font atlases of every text in the scene, shown or not, are built
-/// one size per frame while the level appears.
+/// with its panel and its analytics line) does not stall: the JSON writer is made ready and the
+/// sounds and the music are synthesised on another thread while the window opens, and the font
+/// atlases of every text in the scene, shown or not, are built one size per frame while the
+/// level appears.
 /// </summary>
 public sealed class FirstUseWarmer(FontLibrary fonts)
 {
     private readonly Queue<float> sizes = new();
     private bool looked;
 
-    /// <summary>Starts the warm-ups that need no window on a worker thread.</summary>
+    /// <summary>Starts the warm-ups that need no window on a worker thread; the game waits for a clip only if it needs it first.</summary>
     public static Task WarmOffThread() => Task.Run(static () =>
+    {
+        // In the order the game first asks for them: the panels take their sounds as they are built, the first frame starts the music.
+        _ = SoundBank.Clips;
+        _ = MusicLoop.Clip;
         JsonSerializer.Serialize(new AnalyticsEvent("warm-up", 0, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)),
-            AnalyticsJsonContext.Default.AnalyticsEvent));
+            AnalyticsJsonContext.Default.AnalyticsEvent);
+    });
 
     /// <summary>One step of the window's warm-ups; call once a frame after the first frame is shown.</summary>
     public void Step(Scene scene)

@@ -53,7 +53,6 @@ public sealed class WindowHost : IDisposable
         if (recording is not null) FitWindow(recording.Header);
         input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
         keys = new HostKeys(input.Keys, options.Development);
-        FirstUseWarmer.WarmOffThread();
         fonts = new FontLibrary(FontLocator.Find());
         warmer = new FirstUseWarmer(fonts);
         analytics = JsonLinesAnalytics.Open(dataDir);
@@ -85,6 +84,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window while the levels are still being read, then runs the game on them.</summary>
     public static int Run(HostOptions options, string dataDir, Task<IReadOnlyList<LevelData>> loading, InputRecording? recording, TextWriter output, TextWriter errors)
     {
+        FirstUseWarmer.WarmOffThread();
         var window = GameWindow.Open(options);
         if (!Launcher.TryWait(loading, errors, out var levels))
         {
