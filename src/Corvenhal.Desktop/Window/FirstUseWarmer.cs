@@ -7,25 +7,33 @@ namespace Corvenhal.Desktop;
 
 /// <summary>
 /// Pays for first uses before they are needed, so the frame that first needs them (a level's end,
-/// with its panel and its analytics line) does not stall: the JSON writer is made ready and the
-/// sounds and the music are synthesised on another thread while the window opens, and the font
-/// atlases of every text in the scene, shown or not, are built one size per frame while the
-/// level appears.
+/// with its panel and its analytics line) does not stall: the JSON writer is made ready, the sounds
+/// and the music are synthesised and the icons painted on other threads while the window opens,
+/// and the font atlases of every text in the scene, shown or not, are built one size per frame
+/// while the level appears.
 /// </summary>
 public sealed class FirstUseWarmer(FontLibrary fonts)
 {
     private readonly Queue<float> sizes = new();
     private bool looked;
 
-    /// <summary>Starts the warm-ups that need no window on a worker thread; the game waits for a clip only if it needs it first.</summary>
-    public static Task WarmOffThread() => Task.Run(static () =>
+    /// <summary>Starts the warm-ups that need no window on worker threads; the game waits for one only if it needs it first.</summary>
+    public static void WarmOffThread()
     {
-        // In the order the game first asks for them: the panels take their sounds as they are built, the first frame starts the music.
-        _ = SoundBank.Clips;
-        _ = MusicLoop.Clip;
-        JsonSerializer.Serialize(new AnalyticsEvent("warm-up", 0, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)),
-            AnalyticsJsonContext.Default.AnalyticsEvent);
-    });
+        // In the order the game first asks for them: the panels take their sounds as they are
+        // built, the drawer its icons, the first frame starts the music.
+        Task.Run(static () =>
+        {
+            _ = SoundBank.Clips;
+            _ = MusicLoop.Clip;
+        });
+        Task.Run(static () =>
+        {
+            PaintedIcons.PaintAll();
+            JsonSerializer.Serialize(new AnalyticsEvent("warm-up", 0, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)),
+                AnalyticsJsonContext.Default.AnalyticsEvent);
+        });
+    }
 
     /// <summary>One step of the window's warm-ups; call once a frame after the first frame is shown.</summary>
     public void Step(Scene scene)

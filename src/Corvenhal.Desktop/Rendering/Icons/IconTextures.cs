@@ -43,9 +43,9 @@ public sealed unsafe class IconTextures : IDisposable
             }
             Raylib.UnloadImage(image);
         }
-        else if (IconPainter.Paint(name) is { } pixels)
+        else if (PaintedIcons.MipChainOf(name) is { } chain)
         {
-            fixed (byte* data = MipChain.Build(pixels, IconPainter.Size))
+            fixed (byte* data = chain)
             {
                 var image = new Raylib_cs.Image
                 {
