@@ -9,8 +9,9 @@ namespace Corvenhal.Desktop;
 /// Pays for first uses before they are needed, so the frame that first needs them (a level's end,
 /// with its panel and its analytics line) does not stall: the JSON writer is made ready, the sounds
 /// and the music are synthesised and the icons painted on other threads while the window opens,
-/// and the font atlases of every text in the scene, shown or not, are built one size per frame
-/// while the level appears.
+/// the glyphs of the first frame's texts are rasterised on workers while its world is drawn, and
+/// the font atlases of every text in the scene, shown or not, are built one size per frame while
+/// the level appears.
 /// </summary>
 public sealed class FirstUseWarmer(FontLibrary fonts)
 {
@@ -33,6 +34,16 @@ public sealed class FirstUseWarmer(FontLibrary fonts)
             JsonSerializer.Serialize(new AnalyticsEvent("warm-up", 0, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)),
                 AnalyticsJsonContext.Default.AnalyticsEvent);
         });
+    }
+
+    /// <summary>
+    /// Before the first frame is drawn: the glyphs of every text it shows are rasterised on workers
+    /// while the world is drawn, the layout having given the texts their sizes in the first step.
+    /// </summary>
+    public void BeforeFirstDraw(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        fonts.LoadAhead(scene.FindAll<TextLabel>().Where(static l => l.PixelFontSize >= 1f).Select(static l => l.PixelFontSize));
     }
 
     /// <summary>One step of the window's warm-ups; call once a frame after the first frame is shown.</summary>

@@ -139,6 +139,7 @@ public sealed class WindowHost : IDisposable
             float update = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
             cursor.Show(scene);
             frames++;
+            if (frames == 1) warmer.BeforeFirstDraw(scene);
             if (frames > 1 && !warmer.Done) warmer.Step(scene);
             if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             bool last = options.Frames is int limit && frames >= limit;
