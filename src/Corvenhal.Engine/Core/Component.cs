@@ -17,8 +17,11 @@ public abstract class Component
 {
     private bool enabled = true;
 
+    // Kept beside the object, so frame callbacks reach their transform in one step.
+    private Transform transform = null!;
+
     public SceneObject SceneObject { get; private set; } = null!;
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform;
     public Scene Scene => SceneObject.Scene;
     public string Name => SceneObject.Name;
 
@@ -65,6 +68,7 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         SceneObject = owner;
+        transform = owner.Transform;
         Hooks = ComponentHookTable.Of(GetType());
     }
 

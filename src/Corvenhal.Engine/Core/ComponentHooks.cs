@@ -13,6 +13,9 @@ internal enum ComponentHooks
     Frame = 2,
     LateFrame = 4,
     FixedStep = 8,
+
+    /// <summary>Not a callback: the type lays out rectangles, which the UI pass asks of every component each frame.</summary>
+    LayoutController = 16,
 }
 
 internal static class ComponentHookTable
@@ -34,6 +37,7 @@ internal static class ComponentHookTable
         if (Overrides(type, nameof(Component.OnFrame))) hooks |= ComponentHooks.Frame;
         if (Overrides(type, nameof(Component.OnLateFrame))) hooks |= ComponentHooks.LateFrame;
         if (Overrides(type, nameof(Component.OnFixedStep))) hooks |= ComponentHooks.FixedStep;
+        if (typeof(ILayoutController).IsAssignableFrom(type)) hooks |= ComponentHooks.LayoutController;
         return hooks;
     }
 
