@@ -7,8 +7,9 @@ namespace Corvenhal.Desktop;
 /// <summary>
 /// The light's depth maps. Drawing depth is the dearest part of a frame on a software renderer,
 /// so the settled casters go into a map that is kept until one of them, the light or the framing
-/// changes, and only the casters that move are drawn every frame, into a second map of the same
-/// view. The lit pass takes the nearer depth of the two, so both kinds of shadow look alike.
+/// changes. The frame's map is that map with the moving casters drawn over it: each frame only the
+/// texels the movers covered last frame or cover now are copied back from the kept map and the
+/// movers drawn there, and the lit pass looks up that one map for both kinds of shadow.
 /// </summary>
 public sealed class ShadowRenderer : IDisposable
 {
@@ -21,23 +22,31 @@ public sealed class ShadowRenderer : IDisposable
     private readonly GlProgram depth = new(Shaders.DepthVertex, Shaders.DepthFragment);
     private readonly int depthViewProjection;
     private readonly ShadowMap settledMap = new(MapSize);
-    private readonly ShadowMap movingMap = new(MapSize);
+    private readonly ShadowMap frameMap = new(MapSize);
     private readonly ShadowFraming framing = new();
     private readonly CasterBatches settledCasters = new();
     private readonly CasterBatches movingCasters = new();
+    private PixelBox movedOver;
+    private bool frameStale = true;
 
     public ShadowRenderer() => depthViewProjection = depth.Location("viewProjection");
 
+    /// <summary>The map of the settled casters alone.</summary>
     public uint SettledTexture => settledMap.DepthTexture;
-    public uint MovingTexture => movingMap.DepthTexture;
 
-    /// <summary>The moving map was drawn this frame and is worth a lookup.</summary>
+    /// <summary>The map of every caster this frame.</summary>
+    public uint FrameTexture => HasMoving ? frameMap.DepthTexture : settledMap.DepthTexture;
+
+    /// <summary>Some caster moves this frame: the frame's map differs from the settled one.</summary>
     public bool HasMoving { get; private set; }
 
     /// <summary>How often the cached map was drawn; it stays put while the scene is still.</summary>
     public int SettledPasses { get; private set; }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Texels of the frame's map drawn again this frame.</summary>
+    public long RedrawnTexels { get; private set; }
 
     /// <summary>The engine's view-projection of the light.</summary>
     public Matrix4x4 LightViewProjection => framing.LightViewProjection;
@@ -54,31 +63,44 @@ public sealed class ShadowRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(tracker);
         ArgumentNullException.ThrowIfNull(light);
         DrawCalls = 0;
+        RedrawnTexels = 0;
         HasMoving = false;
         if (tracker.CasterBounds is not { } casters) return false;
         bool reframed = framing.Update(casters, light.Transform.Rotation, light.Direction);
         if (reframed || tracker.SettledChanged)
         {
             settledCasters.Fill(tracker.Settled);
-            Pass(settledMap, settledCasters, meshes, width, height);
+            Pass(settledMap, meshes, clear: true, settledCasters);
+            ShadowMap.End(width, height);
             tracker.SettledDrawn();
             SettledPasses++;
+            frameStale = true;
         }
-        if (tracker.Moving.Length > 0)
+        var moving = tracker.Moving;
+        var covered = default(PixelBox);
+        for (int i = 0; i < moving.Length; i++)
+            covered = covered.Union(ShadowReach.OnScreen(moving[i].WorldBounds, framing.LightViewProjection, MapSize, MapSize));
+        // Without movers the lit pass reads the settled map; the frame's map catches up when they come.
+        if (covered.IsEmpty) return true;
+
+        var restore = frameStale ? PixelBox.Screen(MapSize, MapSize) : covered.Union(movedOver);
+        movingCasters.Fill(moving);
+        Rlgl.DrawRenderBatchActive();
+        if (GlDirect.CopyDepth(settledMap.Framebuffer, frameMap.Framebuffer, restore))
         {
-            movingCasters.Fill(tracker.Moving);
-            Pass(movingMap, movingCasters, meshes, width, height);
-            HasMoving = true;
+            RedrawnTexels = restore.Area;
+            Pass(frameMap, meshes, clear: false, movingCasters);
         }
         else
         {
-            // With no pass drawn, the sky and the whole lit pass reach the software rasterizer as
-            // one batch, which measured slower than a frame with a moving pass in it. Clearing the
-            // unused moving map ends that batch where the moving pass would. A tiny target of its
-            // own did the same for this frame but slowed the other renderers' frames after it.
-            movingMap.Begin();
-            ShadowMap.End(width, height);
+            // Without a copy between framebuffers the frame's map is drawn whole, every caster in it.
+            RedrawnTexels = (long)MapSize * MapSize;
+            Pass(frameMap, meshes, clear: true, movingCasters, settledCasters);
         }
+        ShadowMap.End(width, height);
+        frameStale = false;
+        movedOver = covered;
+        HasMoving = true;
         return true;
     }
 
@@ -89,14 +111,15 @@ public sealed class ShadowRenderer : IDisposable
         movingCasters.Forget(mesh);
     }
 
-    private void Pass(ShadowMap map, CasterBatches casters, MeshCache meshes, int width, int height)
+    private void Pass(ShadowMap map, MeshCache meshes, bool clear, CasterBatches casters, CasterBatches? more = null)
     {
-        map.Begin();
+        if (clear) map.Begin();
+        else map.Continue();
         depth.Use();
         GlProgram.Set(depthViewProjection, GlConvention.Projection(framing.LightViewProjection));
         DrawCalls += casters.Draw(meshes);
+        if (more is not null) DrawCalls += more.Draw(meshes);
         Rlgl.DisableShader();
-        ShadowMap.End(width, height);
     }
 
     public void Dispose()
@@ -104,7 +127,7 @@ public sealed class ShadowRenderer : IDisposable
         settledCasters.Dispose();
         movingCasters.Dispose();
         settledMap.Dispose();
-        movingMap.Dispose();
+        frameMap.Dispose();
         depth.Dispose();
     }
 }

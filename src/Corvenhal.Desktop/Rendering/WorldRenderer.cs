@@ -39,7 +39,7 @@ public sealed class WorldRenderer : IDisposable
     private int lastChangeCount;
     private bool lastWasCached;
     private readonly int litViewProjection, litLightViewProjection, litMaterialColor, litEmission, litUnlit,
-        litLightDirection, litLightColor, litAmbient, litShadowMap, litMovingShadowMap, litShadowsOn, litMovingShadowsOn,
+        litLightDirection, litLightColor, litAmbient, litShadowMap, litShadowsOn,
         litShadowTexel, litShadowNormalOffset, litShadowDepthBias;
     private Camera? camera;
     private Scene? scene;
@@ -66,9 +66,7 @@ public sealed class WorldRenderer : IDisposable
         litLightColor = lit.Location("lightColor");
         litAmbient = lit.Location("ambientColor");
         litShadowMap = lit.Location("shadowMap");
-        litMovingShadowMap = lit.Location("movingShadowMap");
         litShadowsOn = lit.Location("shadowsOn");
-        litMovingShadowsOn = lit.Location("movingShadowsOn");
         litShadowTexel = lit.Location("shadowTexel");
         litShadowNormalOffset = lit.Location("shadowNormalOffset");
         litShadowDepthBias = lit.Location("shadowDepthBias");
@@ -426,20 +424,15 @@ public sealed class WorldRenderer : IDisposable
         GlProgram.Set(litShadowTexel, 1f / ShadowRenderer.MapSize);
         GlProgram.Set(litShadowNormalOffset, maps.NormalOffset);
         GlProgram.Set(litShadowDepthBias, maps.DepthBias);
+        // The still world's picture holds the settled casters' shadows alone; a frame shows every caster's.
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(maps.SettledTexture);
+        Rlgl.EnableTexture(movingShadows ? maps.FrameTexture : maps.SettledTexture);
         GlProgram.Set(litShadowMap, 1);
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.EnableTexture(maps.MovingTexture);
-        GlProgram.Set(litMovingShadowMap, 2);
         Rlgl.ActiveTextureSlot(0);
-        GlProgram.Set(litMovingShadowsOn, movingShadows ? 1 : 0);
     }
 
     private static void UnbindShadows()
     {
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);

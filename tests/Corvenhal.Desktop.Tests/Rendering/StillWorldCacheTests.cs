@@ -137,6 +137,35 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
         Assert.Equal(1, Drawn(30, () => light.intensity = 0.8f));
     }
 
+    [WindowFact]
+    public void A_moving_shadow_leaves_nothing_behind_where_its_caster_was()
+    {
+        using var diorama = new Diorama();
+        using var following = new WorldRenderer(shadows: true, stillCache: false);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // Jumping from one side of the floor to the other, so last frame's shadow lies apart from this one's.
+            diorama.Mover.Position = new Vector3(frame % 2 == 0 ? -2.5f : 2.5f, 0.6f, frame * 0.05f - 1f);
+            diorama.Scene.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            following.Draw(diorama.Scene, window.Width, window.Height);
+            Raylib.EndDrawing();
+        }
+
+        // A renderer that never saw the caster anywhere else draws its shadow only where it stands now.
+        using var fresh = new WorldRenderer(shadows: true, stillCache: false);
+        diorama.Scene.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        following.Draw(diorama.Scene, window.Width, window.Height);
+        var afterMoving = HiddenWindow.ReadPixels();
+        fresh.Draw(diorama.Scene, window.Width, window.Height);
+        var standingThere = HiddenWindow.ReadPixels();
+        Raylib.EndDrawing();
+
+        int differing = DifferingPixels(afterMoving, standingThere);
+        Assert.True(differing <= window.Width * window.Height / 2000, $"{differing} pixels differ");
+    }
+
     private static int DifferingPixels(byte[] a, byte[] b)
     {
         const int Tolerance = 12;
