@@ -26,7 +26,10 @@ public sealed class ShadowRenderer : IDisposable
     private readonly ShadowFraming framing = new();
     private readonly CasterBatches settledCasters = new();
     private readonly CasterBatches movingCasters = new();
-    private PixelBox movedOver;
+    private readonly List<MeshRenderer> seenMovers = [];
+    private readonly PixelRegions restoring = new();
+    private PixelRegions covered = new();
+    private PixelRegions movedOver = new();
     private bool frameStale = true;
 
     public ShadowRenderer() => depthViewProjection = depth.Location("viewProjection");
@@ -57,8 +60,12 @@ public sealed class ShadowRenderer : IDisposable
     /// <summary>The depth one texel of a face standing square to the light may differ by, in map units.</summary>
     public float DepthBias => framing.TexelWorldSize(MapSize) * DepthBiasTexels / framing.DepthRange;
 
-    /// <summary>Brings the maps up to date; false when nothing casts a shadow.</summary>
-    public bool Draw(RendererTracker tracker, DirectionalLight light, MeshCache meshes, int width, int height)
+    /// <summary>
+    /// Brings the maps up to date; false when nothing casts a shadow. A moving caster whose shadow
+    /// cannot reach the <paramref name="view"/> (swept along the light down to
+    /// <paramref name="lowestY"/>, the lowest surface in view) is left out of the frame's map.
+    /// </summary>
+    public bool Draw(RendererTracker tracker, DirectionalLight light, MeshCache meshes, Frustum view, float lowestY, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(tracker);
         ArgumentNullException.ThrowIfNull(light);
@@ -76,19 +83,25 @@ public sealed class ShadowRenderer : IDisposable
             SettledPasses++;
             frameStale = true;
         }
-        var moving = tracker.Moving;
-        var covered = default(PixelBox);
-        for (int i = 0; i < moving.Length; i++)
-            covered = covered.Union(ShadowReach.OnScreen(moving[i].WorldBounds, framing.LightViewProjection, MapSize, MapSize));
+        seenMovers.Clear();
+        covered.Clear();
+        var direction = light.Direction;
+        foreach (var mover in tracker.Moving)
+        {
+            var bounds = mover.WorldBounds;
+            if (!view.Intersects(ShadowReach.Swept(bounds, direction, lowestY))) continue;
+            seenMovers.Add(mover);
+            // Each mover's own box: one box around movers far apart would cover most of the map.
+            covered.Add(ShadowReach.OnScreen(bounds, framing.LightViewProjection, MapSize, MapSize));
+        }
+        var moving = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(seenMovers);
         // Without movers the lit pass reads the settled map; the frame's map catches up when they come.
-        if (covered.IsEmpty) return true;
+        if (covered.Count == 0) return true;
 
-        var restore = frameStale ? PixelBox.Screen(MapSize, MapSize) : covered.Union(movedOver);
         movingCasters.Fill(moving);
         Rlgl.DrawRenderBatchActive();
-        if (GlDirect.CopyDepth(settledMap.Framebuffer, frameMap.Framebuffer, restore))
+        if (Restore())
         {
-            RedrawnTexels = restore.Area;
             Pass(frameMap, meshes, clear: false, movingCasters);
         }
         else
@@ -99,8 +112,23 @@ public sealed class ShadowRenderer : IDisposable
         }
         ShadowMap.End(width, height);
         frameStale = false;
-        movedOver = covered;
+        (covered, movedOver) = (movedOver, covered);
         HasMoving = true;
+        return true;
+    }
+
+    /// <summary>Copies the kept map back where movers were last drawn or are now (everywhere after it was drawn again); false where copies are not offered.</summary>
+    private bool Restore()
+    {
+        restoring.Clear();
+        if (frameStale) restoring.Add(PixelBox.Screen(MapSize, MapSize));
+        foreach (var r in movedOver.Rects) restoring.Add(r);
+        foreach (var r in covered.Rects) restoring.Add(r);
+        foreach (var r in restoring.Rects)
+        {
+            if (!GlDirect.CopyDepth(settledMap.Framebuffer, frameMap.Framebuffer, r)) return false;
+            RedrawnTexels += r.Area;
+        }
         return true;
     }
 

@@ -49,7 +49,7 @@ public sealed class WorldRenderer : IDisposable
     private ReadOnlySpan<SplineRenderer> StillStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(stillStrips);
     private ReadOnlySpan<SplineRenderer> ChangingStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changingStrips);
     private int cachedSettledPasses;
-    private float stillFloorY;
+    private float stillFloorY, lowestSeenY;
 
     /// <param name="shadows">Draw the light's shadows.</param>
     /// <param name="stillCache">Keep the still world as a picture while the camera stands still; off, every frame is drawn whole.</param>
@@ -136,7 +136,7 @@ public sealed class WorldRenderer : IDisposable
         var light = world.MainLight;
         // The depth passes need the depth test on (without it nothing is written) and the world's culling.
         BeginWorld();
-        bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, width, height);
+        bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, frustum, lowestSeenY, width, height);
         if (shadowMaps is not null) DrawCalls += shadowMaps.DrawCalls;
         var viewProjection = cam.ViewMatrix * GlConvention.Projection(cam.ProjectionMatrix);
         bool movingShadows = shadows && shadowMaps!.HasMoving;
@@ -489,14 +489,20 @@ public sealed class WorldRenderer : IDisposable
             stillBuckets.Add(r);
             if (r.receiveShadows && !r.material.Unlit) stillReceivers.Add((r, bounds));
         }
+        lowestSeenY = stillFloorY;
         var changing = tracker.ChangingMeshes;
         for (int i = 0; i < changing.Length; i++)
         {
-            if (Visible(changing[i], frustum, out _)) changingBuckets.Add(changing[i]);
+            if (!Visible(changing[i], frustum, out var bounds)) continue;
+            changingBuckets.Add(changing[i]);
+            lowestSeenY = MathF.Min(lowestSeenY, bounds.Min.Y);
         }
         foreach (var strip in tracker.StillStrips) (strip.Color.A < 1f ? changingStrips : stillStrips).Add(strip);
         foreach (var strip in tracker.ChangingStrips) changingStrips.Add(strip);
         if (stillFloorY == float.MaxValue) stillFloorY = 0f;
+        foreach (var strip in tracker.StillStrips) lowestSeenY = MathF.Min(lowestSeenY, strip.WorldBounds.Min.Y);
+        foreach (var strip in tracker.ChangingStrips) lowestSeenY = MathF.Min(lowestSeenY, strip.WorldBounds.Min.Y);
+        if (lowestSeenY == float.MaxValue) lowestSeenY = 0f;
         stillBuckets.Upload();
         changingBuckets.Upload();
     }

@@ -137,22 +137,30 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
         Assert.Equal(1, Drawn(30, () => light.intensity = 0.8f));
     }
 
-    [WindowFact]
-    public void A_moving_shadow_leaves_nothing_behind_where_its_caster_was()
+    /// <summary>Where the mover jumps to and fro, so last frame's shadow lies apart from this one's.</summary>
+    public static TheoryData<string, Vector3, Vector3> Jumps => new()
+    {
+        { "across the floor", new Vector3(-2.5f, 0.6f, -1f), new Vector3(2.5f, 0.6f, 1f) },
+        // High up and behind the bottom of the view, its shadow falling on the floor in view.
+        { "out of view", new Vector3(-0.5f, 5f, -7.5f), new Vector3(0.5f, 5f, -7.5f) },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Jumps))]
+    public void A_moving_shadow_falls_only_where_its_caster_stands_now(string jump, Vector3 one, Vector3 other)
     {
         using var diorama = new Diorama();
         using var following = new WorldRenderer(shadows: true, stillCache: false);
         for (int frame = 0; frame < 40; frame++)
         {
-            // Jumping from one side of the floor to the other, so last frame's shadow lies apart from this one's.
-            diorama.Mover.Position = new Vector3(frame % 2 == 0 ? -2.5f : 2.5f, 0.6f, frame * 0.05f - 1f);
+            diorama.Mover.Position = frame % 2 == 0 ? one : other;
             diorama.Scene.Step(1f / 60f);
             Raylib.BeginDrawing();
             following.Draw(diorama.Scene, window.Width, window.Height);
             Raylib.EndDrawing();
         }
 
-        // A renderer that never saw the caster anywhere else draws its shadow only where it stands now.
+        // A renderer that never saw the caster anywhere else, so holds it with the still ones.
         using var fresh = new WorldRenderer(shadows: true, stillCache: false);
         diorama.Scene.Step(1f / 60f);
         Raylib.BeginDrawing();
@@ -163,7 +171,7 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
         Raylib.EndDrawing();
 
         int differing = DifferingPixels(afterMoving, standingThere);
-        Assert.True(differing <= window.Width * window.Height / 2000, $"{differing} pixels differ");
+        Assert.True(differing <= window.Width * window.Height / 2000, $"{jump}: {differing} pixels differ");
     }
 
     private static int DifferingPixels(byte[] a, byte[] b)
