@@ -27,6 +27,7 @@ public sealed class ShadowRenderer : IDisposable
     private readonly CasterBatches settledCasters = new();
     private readonly CasterBatches movingCasters = new();
     private readonly List<MeshRenderer> seenMovers = [];
+    private readonly List<MeshRenderer> drawnMovers = [];
     private readonly PixelRegions restoring = new();
     private PixelRegions covered = new();
     private PixelRegions movedOver = new();
@@ -45,6 +46,9 @@ public sealed class ShadowRenderer : IDisposable
 
     /// <summary>How often the cached map was drawn; it stays put while the scene is still.</summary>
     public int SettledPasses { get; private set; }
+
+    /// <summary>How often movers were drawn into the frame's map; frames where none of them moved reuse the last.</summary>
+    public int MovingPasses { get; private set; }
 
     public int DrawCalls { get; private set; }
 
@@ -97,6 +101,9 @@ public sealed class ShadowRenderer : IDisposable
         var moving = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(seenMovers);
         // Without movers the lit pass reads the settled map; the frame's map catches up when they come.
         if (covered.Count == 0) return true;
+        HasMoving = true;
+        // The frame's map still holds these very movers where they stand: nothing to draw.
+        if (!frameStale && !tracker.AnyChanged && SameAsDrawn()) return true;
 
         movingCasters.Fill(moving);
         Rlgl.DrawRenderBatchActive();
@@ -113,7 +120,19 @@ public sealed class ShadowRenderer : IDisposable
         ShadowMap.End(width, height);
         frameStale = false;
         (covered, movedOver) = (movedOver, covered);
-        HasMoving = true;
+        drawnMovers.Clear();
+        drawnMovers.AddRange(seenMovers);
+        MovingPasses++;
+        return true;
+    }
+
+    private bool SameAsDrawn()
+    {
+        if (drawnMovers.Count != seenMovers.Count) return false;
+        for (int i = 0; i < seenMovers.Count; i++)
+        {
+            if (!ReferenceEquals(drawnMovers[i], seenMovers[i])) return false;
+        }
         return true;
     }
 

@@ -174,6 +174,36 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
         Assert.True(differing <= window.Width * window.Height / 2000, $"{jump}: {differing} pixels differ");
     }
 
+    [WindowFact]
+    public void Frames_where_no_caster_moved_draw_no_moving_caster_pass()
+    {
+        using var diorama = new Diorama();
+        using var renderer = new WorldRenderer(shadows: true, stillCache: false);
+        var camera = diorama.Scene.FindFirst<Engine.Camera>()!.Transform;
+        void Frames(int count, Action eachFrame)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                eachFrame();
+                diorama.Scene.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw(diorama.Scene, window.Width, window.Height);
+                Raylib.EndDrawing();
+            }
+        }
+
+        Frames(1, () => { });
+        float x = 0f;
+        Frames(5, () => diorama.Mover.Position = new Vector3(x += 0.1f, 0.6f, 0f));
+        int afterMoving = renderer.MovingShadowPasses;
+        Assert.Equal(5, afterMoving);
+
+        // Stopped, but not yet settled, while the camera turns so that every frame is drawn anew.
+        float pitch = 45f;
+        Frames(RendererTracker.FramesToSettle / 2, () => camera.EulerAngles = new Vector3(pitch += 0.2f, 0f, 0f));
+        Assert.Equal(afterMoving, renderer.MovingShadowPasses);
+    }
+
     private static int DifferingPixels(byte[] a, byte[] b)
     {
         const int Tolerance = 12;
