@@ -397,6 +397,18 @@ public sealed class WorldRenderer : IDisposable
         DrawStrips(strips, frustum, shadows, layer);
         if (shadows) UnbindShadows();
         Rlgl.DisableShader();
+        Blend(true);
+    }
+
+    private bool blending = true;
+
+    /// <summary>Blending only for what lets the world behind show through: for an opaque surface it would read every pixel back for nothing.</summary>
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private void DrawBillboards(RenderWorld world, Camera cam)
@@ -554,6 +566,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void SetMaterial(Engine.Color color, Engine.Color emission, bool unlit, bool receiveShadows)
     {
+        Blend(color.A < 1f);
         GlProgram.Set(litMaterialColor, new Vector4(color.R, color.G, color.B, color.A));
         GlProgram.Set(litEmission, new Vector3(emission.R, emission.G, emission.B));
         GlProgram.Set(litUnlit, unlit ? 1 : 0);
