@@ -211,16 +211,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < lastChangeCount; i++) redrawn.Add(lastChanges[i]);
         foreach (var r in changes.Rects) redrawn.Add(r);
         CopyLastChanges();
-        var rects = redrawn.Rects;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        for (int i = 0; i < rects.Length; i++)
-        {
-            var r = rects[i];
-            Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
-            cache!.CopyToScreen();
-        }
-        Rlgl.DisableScissorTest();
+        cache!.CopyToScreen(redrawn.Rects);
         // Everything drawn from here lies within what was just copied back: each mover, sprite and
         // particle cloud within its own box on screen, the moving shadows within their reach.
         if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);
