@@ -33,6 +33,13 @@ public sealed class StillWorldCache : IDisposable
         }
         """;
 
+    /// <summary>
+    /// Frames the view and the still world stand unchanged before the picture is made: while a
+    /// level appears or a pick-up leaves, frames are drawn whole rather than paying for a picture
+    /// that the next change throws away.
+    /// </summary>
+    public const int FramesToStand = 8;
+
     private readonly GlProgram copy = new(CopyVertex, CopyFragment);
     private readonly int copyPicture, copyDepth;
     private readonly uint emptyVertexArray = Rlgl.LoadVertexArray();

@@ -49,6 +49,7 @@ public sealed class WorldRenderer : IDisposable
     private ReadOnlySpan<SplineRenderer> StillStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(stillStrips);
     private ReadOnlySpan<SplineRenderer> ChangingStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changingStrips);
     private int cachedSettledPasses;
+    private int viewStoodFrames;
     private float stillFloorY;
 
     /// <param name="shadows">Draw the light's shadows.</param>
@@ -105,6 +106,7 @@ public sealed class WorldRenderer : IDisposable
         var cam = FindCamera(scene);
         previous = prepared;
         prepared = ViewState.Of(cam, world.MainLight, scene.GetOrAddSystem<RenderSettings>().Sky, width, height);
+        viewStoodFrames = prepared == previous ? viewStoodFrames + 1 : 0;
         return !hasDrawn || tracker.AnyChanged || prepared != drawn || HasParticles(world);
     }
 
@@ -138,6 +140,7 @@ public sealed class WorldRenderer : IDisposable
         var light = world.MainLight;
         // The depth passes need the depth test on (without it nothing is written) and the world's culling.
         BeginWorld();
+        int settledPasses = SettledShadowPasses;
         bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, width, height);
         if (shadowMaps is not null) DrawCalls += shadowMaps.DrawCalls;
         var viewProjection = cam.ViewMatrix * GlConvention.Projection(cam.ProjectionMatrix);
@@ -145,8 +148,13 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         GlConvention.EndWorld();
 
-        // A camera that moves makes a new picture every frame: drawing it whole is cheaper.
-        if (cache is null || prepared != previous)
+        // A camera that moves makes a new picture every frame: drawing it whole is cheaper. Making
+        // the picture costs a whole frame more: it waits until the view and the still world have
+        // stood a while, and for a frame that did not draw the settled shadows again.
+        bool stale = !hasCache || tracker.StillChanged || cached != prepared || cachedSettledPasses != SettledShadowPasses;
+        bool buildDue = viewStoodFrames >= StillWorldCache.FramesToStand && tracker.StillStoodFrames >= StillWorldCache.FramesToStand
+            && SettledShadowPasses == settledPasses;
+        if (cache is null || prepared != previous || (stale && !buildDue))
         {
             SkyBackdrop.ClearForWorld();
             BeginWorld();
@@ -159,7 +167,7 @@ public sealed class WorldRenderer : IDisposable
         else
         {
             bool rebuilt = false;
-            if (!hasCache || tracker.StillChanged || cached != prepared || cachedSettledPasses != SettledShadowPasses)
+            if (stale)
             {
                 BuildCache(settings.Sky, frustum, viewProjection, light, shadows);
                 rebuilt = true;
