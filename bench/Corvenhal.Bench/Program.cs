@@ -8,6 +8,14 @@ const string WindowCommand = "window";
 
 if (args is [StartupFigure.BareWindowCommand]) return StartupFigure.BareWindow();
 
+// "startup" measures the start-up figure alone (on this display, or run it under xvfb-run).
+if (args is [StartupFigure.Command])
+{
+    var startup = StartupFigure.Measure();
+    Console.WriteLine(startup);
+    return startup.Met ? 0 : 1;
+}
+
 if (args is [WindowCommand])
 {
     var figures = WindowFigures.Measure(GameRun.LoadLevels());

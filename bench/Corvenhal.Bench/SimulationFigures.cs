@@ -12,15 +12,21 @@ internal static class SimulationFigures
 {
     private const double BudgetMs = 1000.0 / 60.0;
     private const int AllocationFrames = 5000;
-    private const int WarmRuns = 3;
+    private const int WarmRuns = 10;
 
     public static IEnumerable<Figure> Measure(IReadOnlyList<LevelData> levels)
     {
         int busiest = GameRun.Busiest(levels);
         var solution = levels[busiest].Solution;
-        // Earlier runs let the runtime compile the hot code fully before the measured one.
-        for (int i = 0; i < WarmRuns; i++) Frames(levels, busiest, solution);
-        Timing.SettleCompiler();
+        // Earlier runs let the runtime compile the hot code fully before the measured one. Its tiered
+        // compiler promotes hot code in stages, each waiting for a quiet spell of wall-clock time; the
+        // game at 60 Hz gives it one between every two frames, while runs here go back to back and
+        // would finish the whole level on first-tier code. A pause after each run stands in for that.
+        for (int i = 0; i < WarmRuns; i++)
+        {
+            Frames(levels, busiest, solution);
+            Timing.SettleCompiler();
+        }
         var frames = Frames(levels, busiest, solution);
         yield return new Figure("sim_budget_ratio", BudgetMs / Timing.Median(frames), Goal.AtLeast(2000));
         yield return new Figure("alloc_bytes_per_frame", BytesPerFrame(levels, busiest, solution), Goal.AtMost(0));

@@ -12,6 +12,7 @@ internal static class StartupFigure
 {
     private const int Rounds = 5;
     public const string BareWindowCommand = "bare-window";
+    public const string Command = "startup";
 
     public static Figure Measure()
     {
@@ -66,20 +67,21 @@ internal static class StartupFigure
         return watch.Elapsed.TotalSeconds;
     }
 
-    /// <summary>The game published for this machine, publishing it first when it is missing.</summary>
+    /// <summary>The game published for this machine from the code as it stands (publishing does nothing when nothing changed).</summary>
     private static string? PublishedGame()
     {
         string? root = RepositoryRoot();
         if (root is null) return null;
         string rid = OperatingSystem.IsWindows() ? "win-x64" : "linux-x64";
         string exe = Path.Combine(root, "artifacts", "publish", rid, OperatingSystem.IsWindows() ? "Corvenhal.exe" : "Corvenhal");
-        if (File.Exists(exe)) return exe;
-        Console.Error.WriteLine($"publishing the game for {rid} first (once)...");
+        Console.Error.WriteLine($"publishing the game for {rid}...");
         var publish = new ProcessStartInfo("dotnet") { ArgumentList = { "publish", Path.Combine(root, "src", "Corvenhal.Desktop"), "-c", "Release", "-r", rid }, RedirectStandardOutput = true };
         using var process = Process.Start(publish)!;
-        process.StandardOutput.ReadToEnd();
+        string log = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        return File.Exists(exe) ? exe : null;
+        if (process.ExitCode == 0 && File.Exists(exe)) return exe;
+        Console.Error.WriteLine(log);
+        return null;
     }
 
     private static string? RepositoryRoot()

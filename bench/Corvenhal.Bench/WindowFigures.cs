@@ -46,17 +46,23 @@ internal static class WindowFigures
 
     private static WindowPlatform Platform() => new(SystemLanguage.English, false);
 
-    /// <summary>Our world renderer against the bare loop on the same frames of a whole run of the busiest level.</summary>
+    /// <summary>
+    /// Our world renderer against the bare loop on the same frames of a whole run of the busiest level.
+    /// The same renderer without the still world's picture, drawing every frame whole, is printed beside.
+    /// </summary>
     private static Figure RenderVsBare(IReadOnlyList<LevelData> levels, int level)
     {
         var ours = new List<double>();
+        var whole = new List<double>();
         var bare = new List<double>();
         for (int pass = 0; pass < 2; pass++)
         {
             ours.Clear();
+            whole.Clear();
             bare.Clear();
             using var run = new GameRun(levels, level, levels[level].Solution, platform: Platform());
             using var renderer = new WorldRenderer(shadows: true);
+            using var wholeRenderer = new WorldRenderer(shadows: true, stillCache: false);
             using var loop = new BareLoop();
             int after = -1;
             for (int f = 0; f < LevelPlay.MaxFramesPerStep && after < 30; f++)
@@ -65,11 +71,12 @@ internal static class WindowFigures
                 if (after >= 0 || GameRun.Ended) after++;
                 Raylib.BeginDrawing();
                 ours.Add(Work(() => renderer.Draw(run.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight())));
+                whole.Add(Work(() => wholeRenderer.Draw(run.Scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight())));
                 bare.Add(Work(() => loop.Draw(run.Scene)));
                 Raylib.EndDrawing();
             }
         }
-        Console.Error.WriteLine($"render: {Timing.Median(ours):F2} ms a frame ours, {Timing.Median(bare):F2} ms the bare loop");
+        Console.Error.WriteLine($"render: {Timing.Median(ours):F2} ms a frame ours, {Timing.Median(whole):F2} ms drawn whole every frame, {Timing.Median(bare):F2} ms the bare loop");
         return new Figure("render_vs_bare_ratio", Timing.Median(ours) / Timing.Median(bare), Goal.AtMost(0.4));
     }
 

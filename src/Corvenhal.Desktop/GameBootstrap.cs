@@ -6,9 +6,10 @@ namespace Corvenhal.Desktop;
 /// <summary>Builds the game into a scene the same way for the window and for headless runs.</summary>
 public static class GameBootstrap
 {
-    public static GameContent Start(Scene scene, HostOptions options, IReadOnlyList<LevelData> levels)
+    /// <param name="buildLevelsWhenPlayed">Build only the level in play now, each other one when it is first played.</param>
+    public static GameContent Start(Scene scene, HostOptions options, IReadOnlyList<LevelData> levels, bool buildLevelsWhenPlayed = false)
     {
-        var content = GameContent.Build(scene, levels);
+        var content = GameContent.Build(scene, levels, buildLevelsWhenPlayed);
         // A language asked for on the command line holds for this run; the player's choice stays stored.
         if (options.Language is { } language) content.Shell.Settings.UseLanguageForThisRun(LocalizationManager.LanguageForDevice(language.ToString()));
         // The layer reads the level to play from the save when it starts; it clamps an index past the end.

@@ -19,7 +19,7 @@ public static class HeadlessRunner
         var keys = new HostKeys(input.Keys, options.Development);
         using (var scene = new Scene(new SceneContext { Input = input.Input, Platform = platform, Analytics = analytics }))
         {
-            var content = GameBootstrap.Start(scene, options, levels);
+            var content = GameBootstrap.Start(scene, options, levels, buildLevelsWhenPlayed: true);
             var player = input.Scripted is { } scripted ? ScriptedPlayer.Create(options.Play, scene, scripted, content) : null;
             var opener = new ShellScreenOpener(options.Open, content.Shell.Shell);
             int frames = options.Frames ?? (input.Replaying ? int.MaxValue : DefaultFrames);

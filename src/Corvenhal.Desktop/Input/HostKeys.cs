@@ -17,6 +17,7 @@ public sealed class HostKeys(IKeySource keys, bool development)
     public void Poll()
     {
         Array.Clear(fired);
+        keys.NextFrame();
         bool alt = Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
         bool ctrl = Held(KeyboardKey.LeftControl, KeyboardKey.RightControl);
         bool shift = Held(KeyboardKey.LeftShift, KeyboardKey.RightShift);

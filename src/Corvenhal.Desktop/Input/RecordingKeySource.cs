@@ -6,6 +6,8 @@ namespace Corvenhal.Desktop;
 /// <summary>Answers from another key source and notes every key it reports down or held into the run's recording.</summary>
 public sealed class RecordingKeySource(IKeySource inner, RecordingInput recording) : IKeySource
 {
+    public void NextFrame() => inner.NextFrame();
+
     public bool WentDown(KeyboardKey key)
     {
         if (!inner.WentDown(key)) return false;

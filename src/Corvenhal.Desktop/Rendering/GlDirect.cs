@@ -17,6 +17,8 @@ public static unsafe class GlDirect
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
     private static delegate* unmanaged<int, uint, void> bindTexture;
     private static delegate* unmanaged<int, int, int, void> texParameter;
+    private static delegate* unmanaged<int, uint, void> bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
     private static bool looked;
 
     /// <summary>
@@ -48,6 +50,24 @@ public static unsafe class GlDirect
     }
 
     /// <summary>
+    /// Copies the depth of a box of texels from one framebuffer to the same box of another (of the
+    /// same depth format); false, copying nothing, where the driver does not offer it. Leaves the
+    /// screen bound.
+    /// </summary>
+    public static bool CopyDepth(uint from, uint to, PixelBox box)
+    {
+        if (!looked) Find();
+        if (bindFramebuffer == null || blitFramebuffer == null) return false;
+        if (box.IsEmpty) return true;
+        const int Read = 0x8CA8, Draw = 0x8CA9, Both = 0x8D40, DepthBit = 0x0100, Nearest = 0x2600;
+        bindFramebuffer(Read, from);
+        bindFramebuffer(Draw, to);
+        blitFramebuffer(box.Left, box.Bottom, box.Right, box.Top, box.Left, box.Bottom, box.Right, box.Top, DepthBit, Nearest);
+        bindFramebuffer(Both, 0);
+        return true;
+    }
+
+    /// <summary>
     /// Makes a depth texture answer lookups by comparing: a lookup gives the share of the four
     /// nearest texels that are not nearer than the depth asked about, blended by position.
     /// </summary>
@@ -65,6 +85,19 @@ public static unsafe class GlDirect
         bindTexture(Texture2D, 0);
     }
 
+    private static nint Export(nint library, string name)
+    {
+        if (NativeLibrary.TryGetExport(library, name, out var f)) return f;
+        if (!OperatingSystem.IsWindows() || !NativeLibrary.TryGetExport(library, "wglGetProcAddress", out var ask)) return 0;
+        var ascii = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = ascii)
+        {
+            nint found = ((delegate* unmanaged<byte*, nint>)ask)(p);
+            // The driver answers 1, 2, 3 or -1 for names it does not know.
+            return found is >= -1 and <= 3 ? 0 : found;
+        }
+    }
+
     private static void Find()
     {
         looked = true;
@@ -79,6 +112,9 @@ public static unsafe class GlDirect
             if (NativeLibrary.TryGetExport(library, "glBindTexture", out var b)) bindTexture = (delegate* unmanaged<int, uint, void>)b;
             if (NativeLibrary.TryGetExport(library, "glTexParameteri", out var t)) texParameter = (delegate* unmanaged<int, int, int, void>)t;
             if (NativeLibrary.TryGetExport(library, "glReadPixels", out var r)) readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)r;
+            // Newer than OpenGL 1.1: exported by name on Linux and macOS, asked of the driver on Windows.
+            if (Export(library, "glBindFramebuffer") is var bf && bf != 0) bindFramebuffer = (delegate* unmanaged<int, uint, void>)bf;
+            if (Export(library, "glBlitFramebuffer") is var bl && bl != 0) blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)bl;
             return;
         }
     }

@@ -7,8 +7,9 @@ namespace Corvenhal.Desktop;
 /// <summary>
 /// The light's depth maps. Drawing depth is the dearest part of a frame on a software renderer,
 /// so the settled casters go into a map that is kept until one of them, the light or the framing
-/// changes, and only the casters that move are drawn every frame, into a second map of the same
-/// view. The lit pass takes the nearer depth of the two, so both kinds of shadow look alike.
+/// changes. The frame's map is that map with the moving casters drawn over it: each frame only the
+/// texels the movers covered last frame or cover now are copied back from the kept map and the
+/// movers drawn there, and the lit pass looks up that one map for both kinds of shadow.
 /// </summary>
 public sealed class ShadowRenderer : IDisposable
 {
@@ -21,23 +22,38 @@ public sealed class ShadowRenderer : IDisposable
     private readonly GlProgram depth = new(Shaders.DepthVertex, Shaders.DepthFragment);
     private readonly int depthViewProjection;
     private readonly ShadowMap settledMap = new(MapSize);
-    private readonly ShadowMap movingMap = new(MapSize);
+    private readonly ShadowMap frameMap = new(MapSize);
     private readonly ShadowFraming framing = new();
     private readonly CasterBatches settledCasters = new();
     private readonly CasterBatches movingCasters = new();
+    private readonly List<MeshRenderer> seenMovers = [];
+    private readonly List<MeshRenderer> drawnMovers = [];
+    private readonly PixelRegions restoring = new();
+    private PixelRegions covered = new();
+    private PixelRegions movedOver = new();
+    private bool frameStale = true;
 
     public ShadowRenderer() => depthViewProjection = depth.Location("viewProjection");
 
+    /// <summary>The map of the settled casters alone.</summary>
     public uint SettledTexture => settledMap.DepthTexture;
-    public uint MovingTexture => movingMap.DepthTexture;
 
-    /// <summary>The moving map was drawn this frame and is worth a lookup.</summary>
+    /// <summary>The map of every caster this frame.</summary>
+    public uint FrameTexture => HasMoving ? frameMap.DepthTexture : settledMap.DepthTexture;
+
+    /// <summary>Some caster moves this frame: the frame's map differs from the settled one.</summary>
     public bool HasMoving { get; private set; }
 
     /// <summary>How often the cached map was drawn; it stays put while the scene is still.</summary>
     public int SettledPasses { get; private set; }
 
+    /// <summary>How often movers were drawn into the frame's map; frames where none of them moved reuse the last.</summary>
+    public int MovingPasses { get; private set; }
+
     public int DrawCalls { get; private set; }
+
+    /// <summary>Texels of the frame's map drawn again this frame.</summary>
+    public long RedrawnTexels { get; private set; }
 
     /// <summary>The engine's view-projection of the light.</summary>
     public Matrix4x4 LightViewProjection => framing.LightViewProjection;
@@ -48,36 +64,89 @@ public sealed class ShadowRenderer : IDisposable
     /// <summary>The depth one texel of a face standing square to the light may differ by, in map units.</summary>
     public float DepthBias => framing.TexelWorldSize(MapSize) * DepthBiasTexels / framing.DepthRange;
 
-    /// <summary>Brings the maps up to date; false when nothing casts a shadow.</summary>
-    public bool Draw(RendererTracker tracker, DirectionalLight light, MeshCache meshes, int width, int height)
+    /// <summary>
+    /// Brings the maps up to date; false when nothing casts a shadow. A moving caster whose shadow
+    /// cannot reach the <paramref name="view"/> (swept along the light down to
+    /// <paramref name="lowestY"/>, the lowest surface in view) is left out of the frame's map.
+    /// </summary>
+    public bool Draw(RendererTracker tracker, DirectionalLight light, MeshCache meshes, Frustum view, float lowestY, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(tracker);
         ArgumentNullException.ThrowIfNull(light);
         DrawCalls = 0;
+        RedrawnTexels = 0;
         HasMoving = false;
         if (tracker.CasterBounds is not { } casters) return false;
         bool reframed = framing.Update(casters, light.Transform.Rotation, light.Direction);
         if (reframed || tracker.SettledChanged)
         {
             settledCasters.Fill(tracker.Settled);
-            Pass(settledMap, settledCasters, meshes, width, height);
+            Pass(settledMap, meshes, clear: true, settledCasters);
+            ShadowMap.End(width, height);
             tracker.SettledDrawn();
             SettledPasses++;
+            frameStale = true;
         }
-        if (tracker.Moving.Length > 0)
+        seenMovers.Clear();
+        covered.Clear();
+        var direction = light.Direction;
+        foreach (var mover in tracker.Moving)
         {
-            movingCasters.Fill(tracker.Moving);
-            Pass(movingMap, movingCasters, meshes, width, height);
-            HasMoving = true;
+            var bounds = mover.WorldBounds;
+            if (!view.Intersects(ShadowReach.Swept(bounds, direction, lowestY))) continue;
+            seenMovers.Add(mover);
+            // Each mover's own box: one box around movers far apart would cover most of the map.
+            covered.Add(ShadowReach.OnScreen(bounds, framing.LightViewProjection, MapSize, MapSize));
+        }
+        var moving = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(seenMovers);
+        // Without movers the lit pass reads the settled map; the frame's map catches up when they come.
+        if (covered.Count == 0) return true;
+        HasMoving = true;
+        // The frame's map still holds these very movers where they stand: nothing to draw.
+        if (!frameStale && !tracker.AnyChanged && SameAsDrawn()) return true;
+
+        movingCasters.Fill(moving);
+        Rlgl.DrawRenderBatchActive();
+        if (Restore())
+        {
+            Pass(frameMap, meshes, clear: false, movingCasters);
         }
         else
         {
-            // With no pass drawn, the sky and the whole lit pass reach the software rasterizer as
-            // one batch, which measured slower than a frame with a moving pass in it. Clearing the
-            // unused moving map ends that batch where the moving pass would. A tiny target of its
-            // own did the same for this frame but slowed the other renderers' frames after it.
-            movingMap.Begin();
-            ShadowMap.End(width, height);
+            // Without a copy between framebuffers the frame's map is drawn whole, every caster in it.
+            RedrawnTexels = (long)MapSize * MapSize;
+            Pass(frameMap, meshes, clear: true, movingCasters, settledCasters);
+        }
+        ShadowMap.End(width, height);
+        frameStale = false;
+        (covered, movedOver) = (movedOver, covered);
+        drawnMovers.Clear();
+        drawnMovers.AddRange(seenMovers);
+        MovingPasses++;
+        return true;
+    }
+
+    private bool SameAsDrawn()
+    {
+        if (drawnMovers.Count != seenMovers.Count) return false;
+        for (int i = 0; i < seenMovers.Count; i++)
+        {
+            if (!ReferenceEquals(drawnMovers[i], seenMovers[i])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Copies the kept map back where movers were last drawn or are now (everywhere after it was drawn again); false where copies are not offered.</summary>
+    private bool Restore()
+    {
+        restoring.Clear();
+        if (frameStale) restoring.Add(PixelBox.Screen(MapSize, MapSize));
+        foreach (var r in movedOver.Rects) restoring.Add(r);
+        foreach (var r in covered.Rects) restoring.Add(r);
+        foreach (var r in restoring.Rects)
+        {
+            if (!GlDirect.CopyDepth(settledMap.Framebuffer, frameMap.Framebuffer, r)) return false;
+            RedrawnTexels += r.Area;
         }
         return true;
     }
@@ -89,14 +158,15 @@ public sealed class ShadowRenderer : IDisposable
         movingCasters.Forget(mesh);
     }
 
-    private void Pass(ShadowMap map, CasterBatches casters, MeshCache meshes, int width, int height)
+    private void Pass(ShadowMap map, MeshCache meshes, bool clear, CasterBatches casters, CasterBatches? more = null)
     {
-        map.Begin();
+        if (clear) map.Begin();
+        else map.Continue();
         depth.Use();
         GlProgram.Set(depthViewProjection, GlConvention.Projection(framing.LightViewProjection));
         DrawCalls += casters.Draw(meshes);
+        if (more is not null) DrawCalls += more.Draw(meshes);
         Rlgl.DisableShader();
-        ShadowMap.End(width, height);
     }
 
     public void Dispose()
@@ -104,7 +174,7 @@ public sealed class ShadowRenderer : IDisposable
         settledCasters.Dispose();
         movingCasters.Dispose();
         settledMap.Dispose();
-        movingMap.Dispose();
+        frameMap.Dispose();
         depth.Dispose();
     }
 }

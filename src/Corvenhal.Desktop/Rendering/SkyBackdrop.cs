@@ -65,6 +65,9 @@ public sealed class SkyBackdrop : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // An opaque sky replaces the cleared colour: blending would read every pixel back for nothing.
+        bool opaque = sky.Top.A >= 1f && sky.Bottom.A >= 1f && (sky.Horizon?.A ?? 1f) >= 1f;
+        if (opaque) Rlgl.DisableColorBlend();
         program.Use();
         GlProgram.Set(top, Of(sky.Top));
         GlProgram.Set(bottom, Of(sky.Bottom));
@@ -75,6 +78,7 @@ public sealed class SkyBackdrop : IDisposable
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -39,7 +39,7 @@ public sealed class WorldRenderer : IDisposable
     private int lastChangeCount;
     private bool lastWasCached;
     private readonly int litViewProjection, litLightViewProjection, litMaterialColor, litEmission, litUnlit,
-        litLightDirection, litLightColor, litAmbient, litShadowMap, litMovingShadowMap, litShadowsOn, litMovingShadowsOn,
+        litLightDirection, litLightColor, litAmbient, litShadowMap, litShadowsOn,
         litShadowTexel, litShadowNormalOffset, litShadowDepthBias;
     private Camera? camera;
     private Scene? scene;
@@ -50,7 +50,7 @@ public sealed class WorldRenderer : IDisposable
     private ReadOnlySpan<SplineRenderer> ChangingStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changingStrips);
     private int cachedSettledPasses;
     private int viewStoodFrames;
-    private float stillFloorY;
+    private float stillFloorY, lowestSeenY;
 
     /// <param name="shadows">Draw the light's shadows.</param>
     /// <param name="stillCache">Keep the still world as a picture while the camera stands still; off, every frame is drawn whole.</param>
@@ -67,9 +67,7 @@ public sealed class WorldRenderer : IDisposable
         litLightColor = lit.Location("lightColor");
         litAmbient = lit.Location("ambientColor");
         litShadowMap = lit.Location("shadowMap");
-        litMovingShadowMap = lit.Location("movingShadowMap");
         litShadowsOn = lit.Location("shadowsOn");
-        litMovingShadowsOn = lit.Location("movingShadowsOn");
         litShadowTexel = lit.Location("shadowTexel");
         litShadowNormalOffset = lit.Location("shadowNormalOffset");
         litShadowDepthBias = lit.Location("shadowDepthBias");
@@ -82,6 +80,9 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>How often the map of still casters was drawn; 0 without shadows.</summary>
     public int SettledShadowPasses => shadowMaps?.SettledPasses ?? 0;
+
+    /// <summary>How often moving casters were drawn into the frame's shadow map; 0 without shadows.</summary>
+    public int MovingShadowPasses => shadowMaps?.MovingPasses ?? 0;
 
     /// <summary>How often the picture of the still world was drawn.</summary>
     public int CacheBuilds { get; private set; }
@@ -141,7 +142,7 @@ public sealed class WorldRenderer : IDisposable
         // The depth passes need the depth test on (without it nothing is written) and the world's culling.
         BeginWorld();
         int settledPasses = SettledShadowPasses;
-        bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, width, height);
+        bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, frustum, lowestSeenY, width, height);
         if (shadowMaps is not null) DrawCalls += shadowMaps.DrawCalls;
         var viewProjection = cam.ViewMatrix * GlConvention.Projection(cam.ProjectionMatrix);
         bool movingShadows = shadows && shadowMaps!.HasMoving;
@@ -395,6 +396,18 @@ public sealed class WorldRenderer : IDisposable
         DrawStrips(strips, frustum, shadows, layer);
         if (shadows) UnbindShadows();
         Rlgl.DisableShader();
+        Blend(true);
+    }
+
+    private bool blending = true;
+
+    /// <summary>Blending only for what lets the world behind show through: for an opaque surface it would read every pixel back for nothing.</summary>
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private void DrawBillboards(RenderWorld world, Camera cam)
@@ -425,20 +438,15 @@ public sealed class WorldRenderer : IDisposable
         GlProgram.Set(litShadowTexel, 1f / ShadowRenderer.MapSize);
         GlProgram.Set(litShadowNormalOffset, maps.NormalOffset);
         GlProgram.Set(litShadowDepthBias, maps.DepthBias);
+        // The still world's picture holds the settled casters' shadows alone; a frame shows every caster's.
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(maps.SettledTexture);
+        Rlgl.EnableTexture(movingShadows ? maps.FrameTexture : maps.SettledTexture);
         GlProgram.Set(litShadowMap, 1);
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.EnableTexture(maps.MovingTexture);
-        GlProgram.Set(litMovingShadowMap, 2);
         Rlgl.ActiveTextureSlot(0);
-        GlProgram.Set(litMovingShadowsOn, movingShadows ? 1 : 0);
     }
 
     private static void UnbindShadows()
     {
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -495,14 +503,20 @@ public sealed class WorldRenderer : IDisposable
             stillBuckets.Add(r);
             if (r.receiveShadows && !r.material.Unlit) stillReceivers.Add((r, bounds));
         }
+        lowestSeenY = stillFloorY;
         var changing = tracker.ChangingMeshes;
         for (int i = 0; i < changing.Length; i++)
         {
-            if (Visible(changing[i], frustum, out _)) changingBuckets.Add(changing[i]);
+            if (!Visible(changing[i], frustum, out var bounds)) continue;
+            changingBuckets.Add(changing[i]);
+            lowestSeenY = MathF.Min(lowestSeenY, bounds.Min.Y);
         }
         foreach (var strip in tracker.StillStrips) (strip.Color.A < 1f ? changingStrips : stillStrips).Add(strip);
         foreach (var strip in tracker.ChangingStrips) changingStrips.Add(strip);
         if (stillFloorY == float.MaxValue) stillFloorY = 0f;
+        foreach (var strip in tracker.StillStrips) lowestSeenY = MathF.Min(lowestSeenY, strip.WorldBounds.Min.Y);
+        foreach (var strip in tracker.ChangingStrips) lowestSeenY = MathF.Min(lowestSeenY, strip.WorldBounds.Min.Y);
+        if (lowestSeenY == float.MaxValue) lowestSeenY = 0f;
         stillBuckets.Upload();
         changingBuckets.Upload();
     }
@@ -551,6 +565,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void SetMaterial(Engine.Color color, Engine.Color emission, bool unlit, bool receiveShadows)
     {
+        Blend(color.A < 1f);
         GlProgram.Set(litMaterialColor, new Vector4(color.R, color.G, color.B, color.A));
         GlProgram.Set(litEmission, new Vector3(emission.R, emission.G, emission.B));
         GlProgram.Set(litUnlit, unlit ? 1 : 0);

@@ -27,12 +27,15 @@ public sealed class GameWindow
         Raylib.SetTraceLogLevel(options.Development ? TraceLogLevel.Warning : TraceLogLevel.Error);
         // Hidden until it stands where it belongs, so it never flashes up at a size the screen cannot hold.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowSettings.Width, WindowSettings.Height, WindowSettings.Title);
+        // Opened at the size it was left at, so it usually stands as it should at once, without
+        // waiting for a resize; the monitors are known only once it is open.
+        var saved = WindowMemory.Load();
+        Raylib.InitWindow(saved?.Width ?? WindowSettings.Width, saved?.Height ?? WindowSettings.Height, WindowSettings.Title);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         // Esc belongs to the game's pause overlay, never to an instant quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         var window = new GameWindow(options.HiddenWindow);
-        window.Place(WindowMemory.Load() is { } saved ? WindowPlacement.Restore(saved, Monitors()) : WindowPlacement.First(CurrentMonitor()));
+        window.Place(saved is { } last ? WindowPlacement.Restore(last, Monitors()) : WindowPlacement.First(CurrentMonitor()));
         WindowIcon.Apply();
         if (!options.HiddenWindow) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         window.SettleSize();
@@ -80,7 +83,7 @@ public sealed class GameWindow
 
     private void Place(PixelRect rect)
     {
-        Raylib.SetWindowSize(rect.Width, rect.Height);
+        if (Raylib.GetScreenWidth() != rect.Width || Raylib.GetScreenHeight() != rect.Height) Raylib.SetWindowSize(rect.Width, rect.Height);
         Raylib.SetWindowPosition(rect.X, rect.Y);
         windowed = rect;
     }

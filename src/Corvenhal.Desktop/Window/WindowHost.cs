@@ -53,14 +53,13 @@ public sealed class WindowHost : IDisposable
         if (recording is not null) FitWindow(recording.Header);
         input = RunInput.Create(options, recording, static () => new RaylibInput(), new RaylibKeySource(), (platform.ScreenWidth, platform.ScreenHeight));
         keys = new HostKeys(input.Keys, options.Development);
-        FirstUseWarmer.WarmOffThread();
         fonts = new FontLibrary(FontLocator.Find());
         warmer = new FirstUseWarmer(fonts);
         analytics = JsonLinesAnalytics.Open(dataDir);
         audio = RaylibAudioBackend.Open();
         scene = new Scene(new SceneContext { Input = input.Input, Platform = platform, Analytics = analytics, Audio = audio });
         TextMeasurer.Current = new FontTextMeasurer(fonts, texts);
-        var content = GameBootstrap.Start(scene, options, levels);
+        var content = GameBootstrap.Start(scene, options, levels, buildLevelsWhenPlayed: true);
         // With --play a script moves the pointer in place of the mouse.
         if (input.Scripted is { } scripted) player = ScriptedPlayer.Create(options.Play, scene, scripted, content);
         if (options.Development)
@@ -85,6 +84,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window while the levels are still being read, then runs the game on them.</summary>
     public static int Run(HostOptions options, string dataDir, Task<IReadOnlyList<LevelData>> loading, InputRecording? recording, TextWriter output, TextWriter errors)
     {
+        FirstUseWarmer.WarmOffThread();
         var window = GameWindow.Open(options);
         if (!Launcher.TryWait(loading, errors, out var levels))
         {
@@ -139,6 +139,7 @@ public sealed class WindowHost : IDisposable
             float update = (float)Stopwatch.GetElapsedTime(started).TotalSeconds;
             cursor.Show(scene);
             frames++;
+            if (frames == 1) warmer.BeforeFirstDraw(scene);
             if (frames > 1 && !warmer.Done) warmer.Step(scene);
             if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             bool last = options.Frames is int limit && frames >= limit;

@@ -164,15 +164,22 @@ internal sealed class ClipMixer
     private void Bind(AnimationState state)
     {
         var channels = state.Clip.Channels;
-        var bound = new List<BoundChannel>(channels.Count);
+        // Paths first (each resolved once and cached), so the bound array is made once at its size.
+        int found = 0;
+        for (int i = 0; i < channels.Count; i++)
+        {
+            if (Resolve(channels[i].Path) is not null) found++;
+        }
+        var bound = new BoundChannel[found];
+        int at = 0;
         for (int i = 0; i < channels.Count; i++)
         {
             var ch = channels[i];
             var target = Resolve(ch.Path);
             if (target is null) continue;
-            bound.Add(new BoundChannel(SlotFor(target, ch.Property), ch.Axis, ch.Curve));
+            bound[at++] = new BoundChannel(SlotFor(target, ch.Property), ch.Axis, ch.Curve);
         }
-        state.Bound = [.. bound];
+        state.Bound = bound;
         state.BoundVersion = state.Clip.Version;
     }
 
@@ -193,7 +200,7 @@ internal sealed class ClipMixer
         var rest = Read(target, property);
         // Angles rest in (-180, 180] so a blend from rest to a clip's small angles turns the short way.
         if (property == AnimatedProperty.LocalEulerAngles) rest = new Vector3(Signed(rest.X), Signed(rest.Y), Signed(rest.Z));
-        slots[index] = new Slot { Target = target, Property = property, Rest = rest };
+        slots[index] = new Slot { Target = target, Property = property, Rest = rest, WrittenVersion = -1 };
         slotIndex.Add((target, property), index);
         return index;
     }
@@ -212,8 +219,19 @@ internal sealed class ClipMixer
             float v = wa >= 1f ? sum / wa : sum + (1f - wa) * Get(slot.Rest, axis);
             value = With(value, axis, v);
         }
+        // A pose held still (a clip at its end, a part no clip moves this frame) is not written
+        // again: the transform still holds exactly what the last write left, and its version then
+        // stays put for the physics and the renderer.
+        if (slot.WrittenVersion == slot.Target.Version && SameBits(value, slot.Written)) return;
         Write(slot.Target, slot.Property, value);
+        slot.Written = value;
+        slot.WrittenVersion = slot.Target.Version;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static Vector3 Read(Transform t, AnimatedProperty property) => property switch
     {
@@ -260,5 +278,9 @@ internal sealed class ClipMixer
         public Vector3 Rest;
         public Vector3 Sum;
         public Vector3 WeightSum;
+
+        /// <summary>The value last written and the target's version right after, while no one else has moved it.</summary>
+        public Vector3 Written;
+        public int WrittenVersion;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Corvenhal.Engine;
 
@@ -9,12 +10,18 @@ namespace Corvenhal.Engine;
 /// start once before its first frame, frame, late frame and fixed step while live, destroy once.
 /// Where it stands is one <see cref="Engine.LifeStage"/>; debug builds refuse a move out of order.
 /// </summary>
+// Kept for the scene copier (made anew, public fields copied) and the hook table (which callbacks are overridden).
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicFields
+    | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;
 
+    // Kept beside the object, so frame callbacks reach their transform in one step.
+    private Transform transform = null!;
+
     public SceneObject SceneObject { get; private set; } = null!;
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform;
     public Scene Scene => SceneObject.Scene;
     public string Name => SceneObject.Name;
 
@@ -61,6 +68,7 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         SceneObject = owner;
+        transform = owner.Transform;
         Hooks = ComponentHookTable.Of(GetType());
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Corvenhal.Engine;
@@ -12,25 +13,35 @@ internal enum ComponentHooks
     Frame = 2,
     LateFrame = 4,
     FixedStep = 8,
+
+    /// <summary>Not a callback: the type lays out rectangles, which the UI pass asks of every component each frame.</summary>
+    LayoutController = 16,
 }
 
 internal static class ComponentHookTable
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, Inspect);
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static ComponentHooks Inspect(Type type)
+    public static ComponentHooks Of([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var hooks)) return hooks;
+        return Cache.GetOrAdd(type, Inspect(type));
+    }
+
+    private static ComponentHooks Inspect([DynamicallyAccessedMembers(Methods)] Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, nameof(Component.OnStarted))) hooks |= ComponentHooks.Start;
         if (Overrides(type, nameof(Component.OnFrame))) hooks |= ComponentHooks.Frame;
         if (Overrides(type, nameof(Component.OnLateFrame))) hooks |= ComponentHooks.LateFrame;
         if (Overrides(type, nameof(Component.OnFixedStep))) hooks |= ComponentHooks.FixedStep;
+        if (typeof(ILayoutController).IsAssignableFrom(type)) hooks |= ComponentHooks.LayoutController;
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -16,6 +16,9 @@ public sealed class Scene : IDisposable
     private readonly SafeList<Component> lateList = new(unique: true);
     private readonly SafeList<Component> fixedList = new(unique: true);
     private readonly List<Component> pendingStart = [];
+    // Components switched off before their start stay queued (so they keep their place) but need no
+    // pass until something goes live unstarted.
+    private bool startsDue;
     private readonly List<SceneObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
     private readonly Dictionary<Type, SceneSystem> systems = [];
@@ -185,10 +188,14 @@ public sealed class Scene : IDisposable
 
     internal void OnComponentLive(Component c)
     {
-        if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted && !c.IsStartQueued)
+        if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted)
         {
-            c.IsStartQueued = true;
-            pendingStart.Add(c);
+            startsDue = true;
+            if (!c.IsStartQueued)
+            {
+                c.IsStartQueued = true;
+                pendingStart.Add(c);
+            }
         }
         if ((c.Hooks & ComponentHooks.Frame) != 0) frameList.Add(c);
         if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateList.Add(c);
@@ -248,6 +255,8 @@ public sealed class Scene : IDisposable
 
     private void RunStarts()
     {
+        if (!startsDue) return;
+        startsDue = false;
         // Components made live by a start callback are started in this same pass.
         for (int i = 0; i < pendingStart.Count; i++)
         {

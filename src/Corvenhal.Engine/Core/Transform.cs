@@ -8,7 +8,11 @@ namespace Corvenhal.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    private static readonly List<Transform> NoChildren = [];
+
+    // Made with the first child: most nodes are leaves, and a move then marks them dirty without
+    // touching a list.
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -19,13 +23,19 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => children.Count;
-    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children?.Count ?? 0;
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
     /// <summary>Grows by one at every change of this node's world placement.</summary>
     public int Version { get; private set; }
 
-    public Transform GetChild(int index) => children[index];
+    /// <summary>Its object is destroyed; kept here for per-frame checks that hold only the transform.</summary>
+    internal bool OwnerDestroyed { get; set; }
+
+    /// <summary>Grows by one whenever this node or an ancestor is given another parent.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
     public Vector3 LocalPosition
     {
@@ -124,9 +134,9 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null) (parent.children ??= []).Add(this);
         if (keepWorldPosition)
         {
             localPosition = parent is null ? worldPos : Vector3.Transform(worldPos, parent.WorldToLocal);
@@ -135,6 +145,7 @@ public sealed class Transform
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        MarkHierarchyChanged();
         SceneObject.OnParentChanged();
     }
 
@@ -145,16 +156,18 @@ public sealed class Transform
             SceneObject.Scene.SetRootIndex(SceneObject, index);
             return;
         }
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        var siblings = Parent.children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = null;
+        MarkHierarchyChanged();
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -163,6 +176,14 @@ public sealed class Transform
     {
         Version++;
         worldDirty = true;
+        if (children is null) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void MarkHierarchyChanged()
+    {
+        HierarchyVersion++;
+        if (children is null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkHierarchyChanged();
     }
 }

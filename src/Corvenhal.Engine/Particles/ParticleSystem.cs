@@ -5,7 +5,7 @@ namespace Corvenhal.Engine;
 /// <summary>
 /// Emits particles from its object's world position into a cone around its up axis and moves
 /// them in world space on scaled time. Storage is one array of <see cref="maxParticles"/> made
-/// before the first emission; live particles are kept packed at its front, so a frame allocates
+/// when the system starts (again on an emission after the size changed); live particles are kept packed at its front, so a frame allocates
 /// nothing and the host reads them as a span.
 /// </summary>
 public sealed class ParticleSystem : Component
@@ -129,6 +129,9 @@ public sealed class ParticleSystem : Component
     }
 
     protected internal override void OnDisabled() => Scene.GetOrAddSystem<RenderWorld>().Remove(this);
+
+    // Made here, once the builder has set the size, so the first Play (a pick-up, the gate) allocates nothing.
+    protected internal override void OnStarted() => EnsureStorage();
 
     protected internal override void OnFrame(float delta) => Simulate(delta);
 

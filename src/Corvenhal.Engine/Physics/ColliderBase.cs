@@ -11,7 +11,7 @@ public abstract class ColliderBase : Component
 
     private int shapeVersion = -1;
     private int bodyVersion = -1;
-    private int bodyTransformVersion = -1;
+    private int bodyHierarchyVersion = -1;
     private Component? attachedBody;
     internal WorldShape Shape;
 
@@ -79,12 +79,13 @@ public abstract class ColliderBase : Component
         // Off the physics there is no body version to trust: look it up afresh.
         if (RegisteredWorld is not { } world) return SceneObject.GetComponentInParent<TBody>();
         int worldBodies = world.BodyVersion;
-        int version = (transform ??= Transform).Version;
-        if (bodyVersion != worldBodies || bodyTransformVersion != version || attachedBody is { IsDestroyed: true })
+        // Moves leave the body where it is; only another parent can bring a different one.
+        int hierarchy = (transform ??= Transform).HierarchyVersion;
+        if (bodyVersion != worldBodies || bodyHierarchyVersion != hierarchy || attachedBody is { IsDestroyed: true })
         {
             attachedBody = SceneObject.GetComponentInParent<TBody>();
             bodyVersion = worldBodies;
-            bodyTransformVersion = version;
+            bodyHierarchyVersion = hierarchy;
         }
         return (TBody?)attachedBody;
     }

@@ -110,8 +110,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingMove();
         for (int i = 0; i < bodies2D.Count; i++) bodies2D[i].ApplyPendingMove();
-        SyncShapes();
-        SyncBodies();
+        SyncShapesAndBodies();
         FindOverlaps();
         triggers.Report();
     }
@@ -182,11 +181,13 @@ public sealed class PhysicsWorld : SceneSystem
         }
     }
 
-    private void SyncBodies()
+    /// <summary>Both in one pass, so a large field of colliders is brought through the cache once a step.</summary>
+    private void SyncShapesAndBodies()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            if (c.RefreshShape()) (c.Is2D ? grid2D : grid3D).Update(c);
             c.StepBody = c.AttachedBodyComponent;
         }
     }

@@ -11,7 +11,9 @@ internal sealed class SpatialGrid
     private const int InitialBuckets = 1 << 12;
     private const int MaxCellsPerCollider = 64;
 
-    private List<ColliderBase>?[] buckets = new List<ColliderBase>?[InitialBuckets];
+    // Buckets hold their colliders inline (an array and a count, in insertion order), so a query
+    // reaches them in one step from the table instead of through a list object.
+    private Bucket[] buckets = new Bucket[InitialBuckets];
     private readonly List<ColliderBase> oversized = [];
     private readonly float inverseCell;
     private int gridded;
@@ -53,7 +55,7 @@ internal sealed class SpatialGrid
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int y = c.CellMinY; y <= c.CellMaxY; y++)
                 for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                    buckets[Hash(x, y, z, mask)]?.Remove(c);
+                    buckets[Hash(x, y, z, mask)].Remove(c);
     }
 
     /// <summary>Moves the collider between buckets when its box now covers other cells.</summary>
@@ -80,9 +82,9 @@ internal sealed class SpatialGrid
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    var bucket = buckets[Hash(x, y, z, mask)];
-                    if (bucket is null) continue;
-                    for (int i = 0; i < bucket.Count; i++) Offer(bucket[i], box, s, into);
+                    ref var bucket = ref buckets[Hash(x, y, z, mask)];
+                    var items = bucket.Items;
+                    for (int i = 0; i < bucket.Count; i++) Offer(items![i], box, s, into);
                 }
         return true;
     }
@@ -93,25 +95,20 @@ internal sealed class SpatialGrid
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int y = c.CellMinY; y <= c.CellMaxY; y++)
                 for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                {
-                    ref var bucket = ref buckets[Hash(x, y, z, mask)];
-                    bucket ??= [];
-                    bucket.Add(c);
-                }
+                    buckets[Hash(x, y, z, mask)].Add(c);
     }
 
     /// <summary>Four times the buckets, every gridded collider placed again; only while the scene fills up.</summary>
     private void Grow()
     {
         var old = buckets;
-        buckets = new List<ColliderBase>?[old.Length * 4];
+        buckets = new Bucket[old.Length * 4];
         int s = ++stamp;
         foreach (var bucket in old)
         {
-            if (bucket is null) continue;
             for (int i = 0; i < bucket.Count; i++)
             {
-                var c = bucket[i];
+                var c = bucket.Items![i];
                 if (c.QueryStamp == s) continue;
                 c.QueryStamp = s;
                 AddToCells(c);
@@ -143,6 +140,30 @@ internal sealed class SpatialGrid
         if (!(v > -1e8f)) return -100_000_000;
         if (v > 1e8f) return 100_000_000;
         return (int)MathF.Floor(v);
+    }
+
+    private struct Bucket
+    {
+        public ColliderBase[]? Items;
+        public int Count;
+
+        public void Add(ColliderBase c)
+        {
+            if (Items is null) Items = new ColliderBase[4];
+            else if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = c;
+        }
+
+        /// <summary>Removes the first occurrence, keeping the order of the rest.</summary>
+        public void Remove(ColliderBase c)
+        {
+            if (Items is null) return;
+            int at = Array.IndexOf(Items, c, 0, Count);
+            if (at < 0) return;
+            Count--;
+            Array.Copy(Items, at + 1, Items, at, Count - at);
+            Items[Count] = null!;
+        }
     }
 
     private static int Hash(int x, int y, int z, int mask) =>

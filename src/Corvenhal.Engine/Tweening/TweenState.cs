@@ -115,7 +115,7 @@ internal sealed class TweenState
 
     /// <summary>A tween whose object is gone stops quietly.</summary>
     public bool TargetIsGone =>
-        (Transform is not null && Transform.SceneObject.IsDestroyed) || (Body is not null && Body.IsDestroyed);
+        (Transform is not null && Transform.OwnerDestroyed) || (Body is not null && Body.IsDestroyed);
 
     /// <summary>Where a completed tween rests: at the start after an even number of yoyo passes.</summary>
     public bool EndsAtStart => LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0;

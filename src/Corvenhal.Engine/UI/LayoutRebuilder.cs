@@ -21,15 +21,18 @@ internal static class LayoutRebuilder
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) RunControllers(t.GetChild(i).SceneObject);
         var components = obj.Components;
+        // Most objects have no controller: one look at the type flags instead of an interface test each.
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is ILayoutController c && components[i].IsLive) c.SetLayoutHorizontal();
+            if (IsLiveController(components[i])) ((ILayoutController)components[i]).SetLayoutHorizontal();
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is ILayoutController c && components[i].IsLive) c.SetLayoutVertical();
+            if (IsLiveController(components[i])) ((ILayoutController)components[i]).SetLayoutVertical();
         }
     }
+
+    private static bool IsLiveController(Component c) => (c.Hooks & ComponentHooks.LayoutController) != 0 && c.IsLive;
 
     private static void Place(SceneObject obj)
     {

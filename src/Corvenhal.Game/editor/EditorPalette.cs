@@ -80,7 +80,7 @@ public static class EditorPalette
     {
         if (selected is not { List: ElementRef.MovingObstacles } hazard || root[ElementRef.MovingObstacles]?[hazard.Index]?["points"] is not JsonArray track)
             throw new EditRefusedException("a track point goes on a rolling hazard's track: select one of its points first");
-        track.Add(LevelElements.Point(at));
+        track.Add((JsonNode)LevelElements.Point(at));
         return hazard with { Point = track.Count - 1 };
     }
 
@@ -99,7 +99,7 @@ public static class EditorPalette
             return new ElementRef(ElementRef.BossRoute, 0);
         }
         var route = boss["route"] as JsonArray ?? throw new EditRefusedException("boss: the boss has no route");
-        route.Add(LevelElements.Point(at));
+        route.Add((JsonNode)LevelElements.Point(at));
         return new ElementRef(ElementRef.BossRoute, route.Count - 1);
     }
 
@@ -107,7 +107,7 @@ public static class EditorPalette
     {
         if (root["boss"] is not JsonObject boss) throw new EditRefusedException("a boss button needs a boss: place a boss way-point first");
         if (boss["buttons"] is not JsonArray buttons) boss["buttons"] = buttons = [];
-        buttons.Add(LevelElements.Point(at));
+        buttons.Add((JsonNode)LevelElements.Point(at));
         return new ElementRef(ElementRef.BossButtons, buttons.Count - 1);
     }
 

@@ -227,7 +227,7 @@ public sealed partial class LevelEditor
         var placements = Offer!;
         Offer = null;
         var solution = new JsonArray();
-        foreach (var p in placements) solution.Add(new JsonObject { ["point"] = p.Point, ["position"] = LevelElements.Point(p.Position) });
+        foreach (var p in placements) solution.Add((JsonNode)new JsonObject { ["point"] = p.Point, ["position"] = LevelElements.Point(p.Position) });
         return Edit("kept the play-test's handles as the solution", root => root["solution"] = solution);
     }
 

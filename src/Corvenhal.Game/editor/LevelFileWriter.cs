@@ -34,7 +34,7 @@ public static class LevelFileWriter
         _ => node.ToJsonString(Options),
     };
 
-    private static string Key(string name) => JsonSerializer.Serialize(name, Options) + ": ";
+    private static string Key(string name) => JsonValue.Create(name).ToJsonString(Options) + ": ";
 
     private static void Block(StringBuilder text, JsonObject obj, int indent, LevelFileLayout? layout)
     {

@@ -115,6 +115,8 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
         }
         // A stored index outside the list, below it as well as past its end, starts the first level.
         if (curLevelIndex >= levels.Count || curLevelIndex < 0) curLevelIndex = 0;
+        // Built (hidden) before the menu is announced, so what the menu shows of the level finds it.
+        levels[curLevelIndex].EnsureBuilt();
         ProcessorSaveLoad.Save<int>(SaveKeyLastLevelIndex, curLevelIndex);
         DataGameMain.Default.Scores = 0;
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
@@ -147,11 +149,12 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
 
     public void EnableSelectedLevel(int levelIndex)
     {
+        var selected = levels[levelIndex];
+        selected.EnsureBuilt();
         foreach (var level in levels)
         {
             foreach (var obj in level.levelObjects) obj.SetActive(false);
         }
-        var selected = levels[levelIndex];
         Scene.GetOrAddSystem<RenderSettings>().Sky = selected.skybox;
         foreach (var obj in selected.levelObjects)
         {
@@ -178,5 +181,16 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
         public string name = "";
 
         public List<SceneObject> levelObjects = [];
+
+        /// <summary>Makes the level's objects, for a level left unbuilt until it is first played; null once built.</summary>
+        public Action<Level>? build;
+
+        /// <summary>Builds the level now when it was left for later.</summary>
+        public void EnsureBuilt()
+        {
+            if (build is not { } make) return;
+            build = null;
+            make(this);
+        }
     }
 }

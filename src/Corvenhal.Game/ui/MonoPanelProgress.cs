@@ -19,6 +19,11 @@ public sealed partial class MonoPanelProgress : SceneComponent
     public TextLabel textScoresCounter = null!;
     public float scoresAnimTime = 1.0f;
 
+    /// <summary>The pill behind the key slots, as wide as the slots shown.</summary>
+    public RectTransform? keySlotsBacking;
+    public float keySlotSpacing;
+    public float keySlotsPadding;
+
     private int curScores;
     private Tween tweenerScoresCounter;
 #pragma warning disable CS0169, IDE0051 // kept with the panel's data; nothing uses it
@@ -78,7 +83,17 @@ public sealed partial class MonoPanelProgress : SceneComponent
             keys[i].Toggle(false);
             keys[i].ToggleView(i < requiredKeys);
         }
+        FitKeySlotsBacking(Math.Min(requiredKeys, keys.Count));
         lastKeyIndex = 0;
+    }
+
+    private void FitKeySlotsBacking(int shown)
+    {
+        if (keySlotsBacking is null) return;
+        keySlotsBacking.SceneObject.SetActive(shown > 0);
+        var size = keySlotsBacking.sizeDelta;
+        size.X = shown * keySlotSpacing + keySlotsPadding;
+        keySlotsBacking.sizeDelta = size;
     }
 
     /// <summary>Lights the next key slot. A key beyond the last slot is reported and otherwise ignored.</summary>

@@ -20,6 +20,17 @@ public sealed class IconPainterTests
     }
 
     [Fact]
+    public void Asked_at_once_from_many_threads_each_icon_is_painted_once_with_its_mipmaps()
+    {
+        var name = UIIcons.Gem.TextureName;
+        var chains = new byte[]?[8];
+        Parallel.For(0, chains.Length, i => chains[i] = PaintedIcons.MipChainOf(name));
+        Assert.All(chains, c => Assert.Same(chains[0], c));
+        Assert.Equal(MipChain.Build(IconPainter.Paint(name)!, IconPainter.Size), chains[0]);
+        Assert.Null(PaintedIcons.MipChainOf("Icons/Nothing Like It"));
+    }
+
+    [Fact]
     public void The_hollow_key_has_the_gold_keys_outline_but_not_its_filling()
     {
         var gold = IconPainter.Paint(UIIcons.Key.TextureName)!;

@@ -137,6 +137,73 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
         Assert.Equal(1, Drawn(30, () => light.intensity = 0.8f));
     }
 
+    /// <summary>Where the mover jumps to and fro, so last frame's shadow lies apart from this one's.</summary>
+    public static TheoryData<string, Vector3, Vector3> Jumps => new()
+    {
+        { "across the floor", new Vector3(-2.5f, 0.6f, -1f), new Vector3(2.5f, 0.6f, 1f) },
+        // High up and behind the bottom of the view, its shadow falling on the floor in view.
+        { "out of view", new Vector3(-0.5f, 5f, -7.5f), new Vector3(0.5f, 5f, -7.5f) },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Jumps))]
+    public void A_moving_shadow_falls_only_where_its_caster_stands_now(string jump, Vector3 one, Vector3 other)
+    {
+        using var diorama = new Diorama();
+        using var following = new WorldRenderer(shadows: true, stillCache: false);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            diorama.Mover.Position = frame % 2 == 0 ? one : other;
+            diorama.Scene.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            following.Draw(diorama.Scene, window.Width, window.Height);
+            Raylib.EndDrawing();
+        }
+
+        // A renderer that never saw the caster anywhere else, so holds it with the still ones.
+        using var fresh = new WorldRenderer(shadows: true, stillCache: false);
+        diorama.Scene.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        following.Draw(diorama.Scene, window.Width, window.Height);
+        var afterMoving = HiddenWindow.ReadPixels();
+        fresh.Draw(diorama.Scene, window.Width, window.Height);
+        var standingThere = HiddenWindow.ReadPixels();
+        Raylib.EndDrawing();
+
+        int differing = DifferingPixels(afterMoving, standingThere);
+        Assert.True(differing <= window.Width * window.Height / 2000, $"{jump}: {differing} pixels differ");
+    }
+
+    [WindowFact]
+    public void Frames_where_no_caster_moved_draw_no_moving_caster_pass()
+    {
+        using var diorama = new Diorama();
+        using var renderer = new WorldRenderer(shadows: true, stillCache: false);
+        var camera = diorama.Scene.FindFirst<Engine.Camera>()!.Transform;
+        void Frames(int count, Action eachFrame)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                eachFrame();
+                diorama.Scene.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw(diorama.Scene, window.Width, window.Height);
+                Raylib.EndDrawing();
+            }
+        }
+
+        Frames(1, () => { });
+        float x = 0f;
+        Frames(5, () => diorama.Mover.Position = new Vector3(x += 0.1f, 0.6f, 0f));
+        int afterMoving = renderer.MovingShadowPasses;
+        Assert.Equal(5, afterMoving);
+
+        // Stopped, but not yet settled, while the camera turns so that every frame is drawn anew.
+        float pitch = 45f;
+        Frames(RendererTracker.FramesToSettle / 2, () => camera.EulerAngles = new Vector3(pitch += 0.2f, 0f, 0f));
+        Assert.Equal(afterMoving, renderer.MovingShadowPasses);
+    }
+
     private static int DifferingPixels(byte[] a, byte[] b)
     {
         const int Tolerance = 12;

@@ -171,7 +171,7 @@ public sealed class WindowRunTests : IDisposable
         XDo.Run("windowfocus", "--sync", window);
 
         XDo.Run("keydown", "Escape", "sleep", "0.1", "keyup", "Escape");
-        // Alt is held across frames, as a hand would: one burst of events inside a frame is lost.
+        // Alt is held across frames, as a hand would: a modifier counts only when held as the frame reads the keys.
         XDo.Run("keydown", "alt", "sleep", "0.1", "keydown", "Return", "sleep", "0.1", "keyup", "Return", "keyup", "alt");
 
         game.WaitForLine(l => l.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Fullscreen), StringComparison.Ordinal), from);
@@ -182,6 +182,20 @@ public sealed class WindowRunTests : IDisposable
         string output = game.Output;
         Assert.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Pause), output);
         Assert.DoesNotContain(WindowHost.HostKeyPrefix + nameof(HostAction.Submit), output);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_key_tapped_within_one_frame_still_counts()
+    {
+        using var game = StartVisible();
+        string window = XDo.WindowOf(game);
+        var (_, _, from) = ScreenSize(game);
+        XDo.Run("windowfocus", "--sync", window);
+
+        // Down and up in one burst: both reach the window before its next frame reads the keys.
+        XDo.Run("keydown", "Escape", "keyup", "Escape");
+
+        game.WaitForLine(l => l.Contains(WindowHost.HostKeyPrefix + nameof(HostAction.Pause), StringComparison.Ordinal), from);
     }
 
     /// <summary>The development log line of the state machine entering play.</summary>

@@ -269,6 +269,20 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_held_pose_leaves_the_transform_unchanged_but_a_move_by_the_game_is_overwritten()
+    {
+        player.Play(HeadX("hold", 0, 2, WrapMode.ClampForever));
+        scene.RunFor(1.5f);
+        int held = head.Version;
+        scene.Frames(3);
+        Assert.Equal(held, head.Version);
+
+        head.LocalPosition = new Vector3(7, 0, 0);
+        scene.Frames(1);
+        Assert.Equal(2f, head.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void A_steady_stretch_of_frames_allocates_nothing()
     {
         var run = AnimationClip.Build("run", 0.6f, WrapMode.Loop)

@@ -58,6 +58,45 @@ public class CloneTests
         Assert.Same(outside.Transform, copy.Transform.Parent);
     }
 
+    private sealed class Holder : Component
+    {
+        public int[] counts = [];
+        public List<Vector3> points = [];
+        public List<Settings> records = [];
+    }
+
+    private sealed class SharingHolder : Component
+    {
+        public static readonly List<int> SharedDefault = [1, 2];
+        public List<int> shared = SharedDefault;
+    }
+
+    [Fact]
+    public void Arrays_lists_and_records_in_lists_are_copied_and_a_list_the_copy_shares_with_the_original_is_refused()
+    {
+        using var scene = new TestScene();
+        var factory = new FactoryLayerProbe(scene.CreateObject("layer")).Factory;
+        var root = scene.CreateObject("root");
+        var held = root.AddComponent<Holder>();
+        held.counts = [4, 5];
+        held.points.Add(Vector3.One);
+        held.records.Add(new Settings { volume = 6 });
+
+        var copy = factory.Spawn(root, null).GetComponent<Holder>()!;
+        Assert.Equal([4, 5], copy.counts);
+        Assert.NotSame(held.counts, copy.counts);
+        Assert.Equal([Vector3.One], copy.points);
+        Assert.NotSame(held.points, copy.points);
+        Assert.Equal(6, Assert.Single(copy.records).volume);
+        Assert.NotSame(held.records[0], copy.records[0]);
+
+        // Filling the copy's list would empty the original's when both are the one list.
+        var sharing = scene.CreateObject("sharing");
+        sharing.AddComponent<SharingHolder>();
+        Assert.Throws<NotSupportedException>(() => factory.Spawn(sharing, null));
+        Assert.Equal([1, 2], SharingHolder.SharedDefault);
+    }
+
     private sealed class FactoryLayerProbe
     {
         public FactoryLayerProbe(SceneObject host) => Factory = host.AddComponent<BareLayer>().Factory;

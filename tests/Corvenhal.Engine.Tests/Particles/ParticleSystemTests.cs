@@ -210,6 +210,27 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void The_first_play_of_a_started_system_allocates_nothing()
+    {
+        // Storage used to be made at the first Play: every pick-up and the gate's effects allocated.
+        particles.maxParticles = 64;
+        particles.bursts.Add(new ParticleBurst(0f, 20));
+        // Another system's play first, so the measured one runs on compiled code.
+        var warm = scene.CreateObject("Warm").AddComponent<ParticleSystem>();
+        warm.bursts.Add(new ParticleBurst(0f, 20));
+        scene.Frames(1);
+        warm.Play();
+        scene.Frames(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        particles.Play();
+        scene.Frames(4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(20, particles.ParticleCount);
+    }
+
+    [Fact]
     public void A_steady_stretch_of_frames_allocates_nothing()
     {
         particles.looping = true;

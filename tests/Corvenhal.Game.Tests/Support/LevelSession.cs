@@ -16,13 +16,14 @@ public sealed class LevelSession : IDisposable
     private readonly bool ownsData;
 
     /// <summary>A session on <paramref name="dataFolder"/> when given (a second run of the program on the same saves), else on a fresh one.</summary>
-    public LevelSession(int startLevel = 1, TempDataFolder? dataFolder = null)
+    /// <param name="buildLevelsWhenPlayed">As the game starts: each level built when first played; false builds them all at once.</param>
+    public LevelSession(int startLevel = 1, TempDataFolder? dataFolder = null, bool buildLevelsWhenPlayed = true)
     {
         ownsData = dataFolder is null;
         data = dataFolder ?? new TempDataFolder();
         Levels = LevelLibrary.Load(LevelLibrary.DefaultFolder, LevelMetrics.KeyIndicators);
         Scene = new TestScene(TestScene.SixtyHz, new SceneContext { Input = Input, Analytics = Analytics });
-        Content = GameContent.Build(Scene, Levels);
+        Content = GameContent.Build(Scene, Levels, buildLevelsWhenPlayed);
         if (startLevel != 1) ProcessorSaveLoad.Save<int>(LayerDefault.SaveKeyLastLevelIndex, startLevel - 1);
         Content.Game.Launch();
         Play = new LevelPlay(Scene, Input);

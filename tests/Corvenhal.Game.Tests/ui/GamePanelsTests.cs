@@ -51,6 +51,14 @@ public sealed class GamePanelsTests
             Assert.Equal(i < required, view.keys[i].imageKeyEmpty.SceneObject.ActiveSelf);
             Assert.Equal(0f, KeyScale(view.keys[i]));
         }
+        // The pale pill behind the slots ends as far past the last shown slot as it starts before the first.
+        var backing = view.keySlotsBacking!;
+        Assert.Equal(required > 0, backing.SceneObject.ActiveSelf);
+        if (required > 0)
+        {
+            float lastSlotEnd = (required - 1) * PanelBuilder.KeySlotSpacing + PanelBuilder.KeySlotSize;
+            Assert.Equal(lastSlotEnd - backing.anchoredPosition.X, backing.anchoredPosition.X + backing.sizeDelta.X, 3);
+        }
 
         for (int n = 0; n < required; n++) view.AddKey();
         h.Frames(32);

@@ -31,29 +31,32 @@ public sealed unsafe class IconTextures : IDisposable
     private bool Load(string name)
     {
         string file = Path.Combine(contentFolder, name + ".png");
-        Texture2D texture;
+        Texture2D texture = default;
         if (File.Exists(file))
         {
-            texture = Raylib.LoadTexture(file);
+            var image = Raylib.LoadImage(file);
+            if (Raylib.IsImageValid(image))
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                Raylib.ImageMipmaps(ref image);
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.UnloadImage(image);
         }
-        else if (IconPainter.Paint(name) is { } pixels)
+        else if (PaintedIcons.MipChainOf(name) is { } chain)
         {
-            fixed (byte* data = pixels)
+            fixed (byte* data = chain)
             {
                 var image = new Raylib_cs.Image
                 {
                     Data = data,
                     Width = IconPainter.Size,
                     Height = IconPainter.Size,
-                    Mipmaps = 1,
+                    Mipmaps = MipChain.Levels(IconPainter.Size),
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(image);
             }
-        }
-        else
-        {
-            texture = default;
         }
         if (texture.Id == 0)
         {
@@ -61,7 +64,6 @@ public sealed unsafe class IconTextures : IDisposable
             EngineLog.Warning($"No picture for the sprite \"{name}\" (looked for {file}); it is drawn as its plain colour.");
             return false;
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         textures[name] = texture;
         return true;

@@ -10,6 +10,8 @@ public static class LevelRebuild
         ArgumentNullException.ThrowIfNull(scene);
         var layer = LayerDefault.Default;
         var entry = layer.levels[index];
+        // A level not yet played is built first, so its pending build cannot bring the old file back later.
+        entry.EnsureBuilt();
         foreach (var old in entry.levelObjects)
         {
             old.SetActive(false);

@@ -16,6 +16,7 @@ public static class PanelBuilder
 
     public const float KeySlotSize = 120f;
     public const float KeySlotSpacing = 150f;
+    private const float HudBackingPadding = 24f;
 
     /// <summary>The knob's reach as a share of the screen width: its edge stops at the rim of the 300-unit base.</summary>
     public const float JoystickReach = 0.075f;
@@ -148,10 +149,14 @@ public static class PanelBuilder
 
         var row = Child(content, "Key Slots");
         Place(row, TopLeft, new Vector2(50f, -60f), new Vector2(keyIndicators * KeySlotSpacing, KeySlotSpacing));
+        view.keySlotsBacking = HudBacking(row.Transform, keyIndicators * KeySlotSpacing - (KeySlotSpacing - KeySlotSize));
+        view.keySlotSpacing = KeySlotSpacing;
+        view.keySlotsPadding = 2f * HudBackingPadding - (KeySlotSpacing - KeySlotSize);
         for (int i = 0; i < keyIndicators; i++) view.keys.Add(KeySlot(row.Transform, i));
 
         var counter = Child(content, "Scores Counter");
         Place(counter, TopRight, new Vector2(-50f, -60f), new Vector2(300f, KeySlotSpacing));
+        HudBacking(counter.Transform, 300f);
         var gem = Child(counter.Transform, "Gem");
         Place(gem, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(110f, 110f));
         Icon(gem, UIIcons.Gem);
@@ -162,6 +167,19 @@ public static class PanelBuilder
         view.animatorScoresCounter = counter.AddComponent<Animator>().AddState(MonoPanelProgress.AnimKeyScoresAdd, PanelClips.ScoresAdd());
         view.scoresAnimTime = 1.0f;
         return (panel, view);
+    }
+
+    /// <summary>
+    /// The badge's pale pill behind a row of the HUD, so the keys and the count read on a dark
+    /// sky as on a light one. Made first, it is drawn under the row.
+    /// </summary>
+    private static RectTransform HudBacking(Transform row, float contentWidth)
+    {
+        const float height = 140f;
+        var backing = Child(row, "Backing");
+        var rect = Place(backing, new Vector2(0f, 0.5f), new Vector2(-HudBackingPadding, 0f), new Vector2(contentWidth + 2f * HudBackingPadding, height));
+        Image(backing, BadgeColor, height / 2f);
+        return rect;
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public sealed class LevelFileReloaderTests : IDisposable
     private readonly ScriptedInput input = new();
     private readonly LevelFileReloader reloader;
     private readonly LevelPlay play;
+    private readonly GameContent content;
 
     public LevelFileReloaderTests()
     {
@@ -26,7 +27,9 @@ public sealed class LevelFileReloaderTests : IDisposable
         foreach (var name in new[] { First, Second }) File.Copy(Path.Combine(EditorSession.FixtureFolder, name), Path.Combine(folder, name));
         var levels = LevelLibrary.Load(folder, LevelMetrics.KeyIndicators);
         scene = new TestScene(context: new SceneContext { Input = input });
-        GameContent.Build(scene, levels).Game.Launch();
+        // As a development run builds it: each level when first played.
+        content = GameContent.Build(scene, levels, buildLevelsWhenPlayed: true);
+        content.Game.Launch();
         reloader = LevelFileReloader.Attach(scene, folder, levels);
         play = new LevelPlay(scene, input);
     }
@@ -98,7 +101,7 @@ public sealed class LevelFileReloaderTests : IDisposable
     {
         Assert.True(play.UntilLevelStarted());
         var before = MonoLevelController.Current;
-        var other = LayerDefault.Default.levels[1].levelObjects[0];
+        var other = content.Levels[1].Root;
 
         Edit(Second, t => t.Replace("\"speed\": 2.6", "\"speed\": 1.5", StringComparison.Ordinal));
         OneSecond();
@@ -107,6 +110,25 @@ public sealed class LevelFileReloaderTests : IDisposable
         Assert.True(other.IsDestroyed);
         var rebuilt = LayerDefault.Default.levels[1].levelObjects[0];
         Assert.False(rebuilt.ActiveSelf);
+        Assert.Equal(1.5f, rebuilt.GetComponentsInChildren<MonoPathFollower>(true).Single().speed, 3);
+    }
+
+    [Fact]
+    public void An_edit_of_a_level_not_yet_played_is_the_level_that_plays_when_it_comes()
+    {
+        Assert.True(play.UntilLevelStarted());
+        var record = LayerDefault.Default.levels[1];
+        Assert.Empty(record.levelObjects);
+
+        Edit(Second, t => t.Replace("\"speed\": 2.6", "\"speed\": 1.5", StringComparison.Ordinal));
+        OneSecond();
+
+        // Its pending build from the old file is gone: playing it shows the edit, in one copy.
+        var rebuilt = Assert.Single(record.levelObjects);
+        Assert.False(rebuilt.ActiveSelf);
+        LayerDefault.Default.PlayLevel(1);
+        Assert.Same(rebuilt, Assert.Single(record.levelObjects));
+        Assert.True(rebuilt.ActiveSelf);
         Assert.Equal(1.5f, rebuilt.GetComponentsInChildren<MonoPathFollower>(true).Single().speed, 3);
     }
 }
