@@ -134,6 +134,7 @@ internal static class WindowFigures
                 int after = -1;
                 for (int f = 0; f < LevelPlay.MaxFramesPerStep && after < 60; f++)
                 {
+                    var before = FrameDeeds.Before(drawer);
                     Raylib.BeginDrawing();
                     double ms = Work(() =>
                     {
@@ -144,7 +145,7 @@ internal static class WindowFigures
                     if (after >= 0 || GameRun.Ended) after++;
                     if (f == 0 || ms <= worst) continue;
                     worst = ms;
-                    where = $"level {level + 1}, {(win ? "won" : "lost")} run, frame {f}, {MonoUI.Default.CurState}";
+                    where = $"level {level + 1}, {(win ? "won" : "lost")} run, frame {f}, {MonoUI.Default.CurState}{before.Since(drawer)}";
                 }
             }
         }

@@ -8,6 +8,8 @@ namespace Corvenhal.Desktop;
 /// what changed. After every frame the lowest bit of blue of the bottom-left pixel is set to the
 /// frame's parity, too little to see; before the next it is read back. Two frames in a row that
 /// find their marker prove the buffer kept; one that does not stops the trust until proven again.
+/// Reading a pixel back makes a software renderer finish all drawing asked of it, so a frame that
+/// left the marker's pixel alone marks it from the colour read before drawing, without a second read.
 /// </summary>
 public sealed class KeptFrameCheck
 {
@@ -15,6 +17,7 @@ public sealed class KeptFrameCheck
     private readonly byte[] expected = new byte[4];
     private readonly byte[] read = new byte[4];
     private bool marked;
+    private bool readBefore;
     private int found;
     private int parity;
 
@@ -24,7 +27,8 @@ public sealed class KeptFrameCheck
     /// <summary>Reads the marker left by the last frame; call before drawing anything.</summary>
     public void BeforeDrawing()
     {
-        if (!marked || !GlDirect.ReadPixel(0, 0, read))
+        readBefore = marked && GlDirect.ReadPixel(0, 0, read);
+        if (!readBefore)
         {
             found = 0;
             return;
@@ -33,11 +37,15 @@ public sealed class KeptFrameCheck
         found = same ? Math.Min(found + 1, Confirmations) : 0;
     }
 
-    /// <summary>Leaves this frame's marker; call when the frame is drawn, before it is shown.</summary>
-    public void AfterDrawing()
+    /// <summary>
+    /// Leaves this frame's marker; call when the frame is drawn, before it is shown.
+    /// <paramref name="markerDrawnOver"/>: this frame may have drawn the bottom-left pixel.
+    /// </summary>
+    public void AfterDrawing(bool markerDrawnOver = true)
     {
         Rlgl.DrawRenderBatchActive();
-        if (!GlDirect.ReadPixel(0, 0, read))
+        // Untouched, the pixel still holds the colour read before drawing.
+        if ((markerDrawnOver || !readBefore) && !GlDirect.ReadPixel(0, 0, read))
         {
             marked = false;
             return;
@@ -57,7 +65,19 @@ public sealed class KeptFrameCheck
     /// <summary>The window changed (its size, say): trust nothing it kept until proven again.</summary>
     public void Forget()
     {
-        marked = false;
+        marked = readBefore = false;
         found = 0;
+    }
+
+    /// <summary>The frame drawn in <paramref name="parts"/> (everywhere when empty) may have drawn the marker's pixel.</summary>
+    public static bool DrawsMarker(ReadOnlySpan<PixelBox> parts)
+    {
+        if (parts.IsEmpty) return true;
+        var marker = new PixelBox(0, 0, 1, 1);
+        foreach (var r in parts)
+        {
+            if (r.Overlaps(marker)) return true;
+        }
+        return false;
     }
 }

@@ -29,6 +29,7 @@ public sealed class RendererTracker
     private readonly List<Renderer> left = [];
     private readonly Predicate<Mesh> isInUse;
     private int frame;
+    private int stillChangedAt;
 
     public RendererTracker() => isInUse = IsInUse;
 
@@ -58,6 +59,9 @@ public sealed class RendererTracker
 
     /// <summary>The still renderers changed since <see cref="StillDrawn"/> was last called.</summary>
     public bool StillChanged { get; private set; }
+
+    /// <summary>Updates in a row, the last one included, in which the still renderers did not change.</summary>
+    public int StillStoodFrames => frame - stillChangedAt;
 
     /// <summary>Some renderer joined, left or changed in the last update.</summary>
     public bool AnyChanged { get; private set; }
@@ -103,7 +107,8 @@ public sealed class RendererTracker
                 e.inSettled = e.casts;
                 e.inStill = true;
                 if (e.casts) SettledChanged = true;
-                StillChanged = AnyChanged = true;
+                AnyChanged = true;
+                MarkStillChanged();
             }
             else
             {
@@ -114,7 +119,7 @@ public sealed class RendererTracker
                 // A settled caster that changed leaves the map, which must be drawn again; the same
                 // goes for the cached picture and a still renderer.
                 if (nowSettled != e.inSettled || (changed && e.inSettled)) SettledChanged = true;
-                if (still != e.inStill || (changed && e.inStill)) StillChanged = true;
+                if (still != e.inStill || (changed && e.inStill)) MarkStillChanged();
                 if (changed) AnyChanged = true;
                 e.inSettled = nowSettled;
                 e.inStill = still;
@@ -184,6 +189,12 @@ public sealed class RendererTracker
         return changed;
     }
 
+    private void MarkStillChanged()
+    {
+        StillChanged = true;
+        stillChangedAt = frame;
+    }
+
     private bool IsInUse(Mesh mesh) => meshUsers.ContainsKey(mesh);
 
     private void DropUnseen()
@@ -194,7 +205,7 @@ public sealed class RendererTracker
             left.Add(r);
             AnyChanged = true;
             if (e.inSettled) SettledChanged = true;
-            if (e.inStill) StillChanged = true;
+            if (e.inStill) MarkStillChanged();
             if (e.mesh is not null) Release(e.mesh);
         }
         for (int i = 0; i < left.Count; i++) entries.Remove(left[i]);

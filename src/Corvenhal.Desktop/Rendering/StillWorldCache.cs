@@ -33,6 +33,13 @@ public sealed class StillWorldCache : IDisposable
         }
         """;
 
+    /// <summary>
+    /// Frames the view and the still world stand unchanged before the picture is made: while a
+    /// level appears or a pick-up leaves, frames are drawn whole rather than paying for a picture
+    /// that the next change throws away.
+    /// </summary>
+    public const int FramesToStand = 8;
+
     private readonly GlProgram copy = new(CopyVertex, CopyFragment);
     private readonly int copyPicture, copyDepth;
     private readonly uint emptyVertexArray = Rlgl.LoadVertexArray();
@@ -65,8 +72,11 @@ public sealed class StillWorldCache : IDisposable
         Rlgl.Viewport(0, 0, Width, Height);
     }
 
-    /// <summary>Puts the picture and its depth on the screen, replacing what was there.</summary>
-    public void CopyToScreen()
+    /// <summary>
+    /// Puts the picture and its depth on the screen, replacing what was there: everywhere, or only
+    /// within <paramref name="parts"/> (window pixels from the bottom-left) unless that is empty.
+    /// </summary>
+    public void CopyToScreen(ReadOnlySpan<PixelBox> parts = default)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -84,7 +94,21 @@ public sealed class StillWorldCache : IDisposable
         Rlgl.EnableTexture(colourTexture);
         GlProgram.Set(copyPicture, 0);
         Rlgl.EnableVertexArray(emptyVertexArray);
-        Rlgl.DrawVertexArray(0, 3);
+        if (parts.IsEmpty)
+        {
+            Rlgl.DrawVertexArray(0, 3);
+        }
+        else
+        {
+            // One set-up for every part: only the scissor changes between them.
+            Rlgl.EnableScissorTest();
+            foreach (var r in parts)
+            {
+                Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
+                Rlgl.DrawVertexArray(0, 3);
+            }
+            Rlgl.DisableScissorTest();
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);

@@ -49,6 +49,7 @@ public sealed class WorldRenderer : IDisposable
     private ReadOnlySpan<SplineRenderer> StillStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(stillStrips);
     private ReadOnlySpan<SplineRenderer> ChangingStrips => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changingStrips);
     private int cachedSettledPasses;
+    private int viewStoodFrames;
     private float stillFloorY, lowestSeenY;
 
     /// <param name="shadows">Draw the light's shadows.</param>
@@ -106,6 +107,7 @@ public sealed class WorldRenderer : IDisposable
         var cam = FindCamera(scene);
         previous = prepared;
         prepared = ViewState.Of(cam, world.MainLight, scene.GetOrAddSystem<RenderSettings>().Sky, width, height);
+        viewStoodFrames = prepared == previous ? viewStoodFrames + 1 : 0;
         return !hasDrawn || tracker.AnyChanged || prepared != drawn || HasParticles(world);
     }
 
@@ -139,6 +141,7 @@ public sealed class WorldRenderer : IDisposable
         var light = world.MainLight;
         // The depth passes need the depth test on (without it nothing is written) and the world's culling.
         BeginWorld();
+        int settledPasses = SettledShadowPasses;
         bool shadows = shadowMaps is not null && light is { shadows: true } && shadowMaps.Draw(tracker, light, meshes, frustum, lowestSeenY, width, height);
         if (shadowMaps is not null) DrawCalls += shadowMaps.DrawCalls;
         var viewProjection = cam.ViewMatrix * GlConvention.Projection(cam.ProjectionMatrix);
@@ -146,8 +149,13 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         GlConvention.EndWorld();
 
-        // A camera that moves makes a new picture every frame: drawing it whole is cheaper.
-        if (cache is null || prepared != previous)
+        // A camera that moves makes a new picture every frame: drawing it whole is cheaper. Making
+        // the picture costs a whole frame more: it waits until the view and the still world have
+        // stood a while, and for a frame that did not draw the settled shadows again.
+        bool stale = !hasCache || tracker.StillChanged || cached != prepared || cachedSettledPasses != SettledShadowPasses;
+        bool buildDue = viewStoodFrames >= StillWorldCache.FramesToStand && tracker.StillStoodFrames >= StillWorldCache.FramesToStand
+            && SettledShadowPasses == settledPasses;
+        if (cache is null || prepared != previous || (stale && !buildDue))
         {
             SkyBackdrop.ClearForWorld();
             BeginWorld();
@@ -160,7 +168,7 @@ public sealed class WorldRenderer : IDisposable
         else
         {
             bool rebuilt = false;
-            if (!hasCache || tracker.StillChanged || cached != prepared || cachedSettledPasses != SettledShadowPasses)
+            if (stale)
             {
                 BuildCache(settings.Sky, frustum, viewProjection, light, shadows);
                 rebuilt = true;
@@ -212,16 +220,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < lastChangeCount; i++) redrawn.Add(lastChanges[i]);
         foreach (var r in changes.Rects) redrawn.Add(r);
         CopyLastChanges();
-        var rects = redrawn.Rects;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        for (int i = 0; i < rects.Length; i++)
-        {
-            var r = rects[i];
-            Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
-            cache!.CopyToScreen();
-        }
-        Rlgl.DisableScissorTest();
+        cache!.CopyToScreen(redrawn.Rects);
         // Everything drawn from here lies within what was just copied back: each mover, sprite and
         // particle cloud within its own box on screen, the moving shadows within their reach.
         if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);

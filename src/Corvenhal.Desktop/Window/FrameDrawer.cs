@@ -66,7 +66,7 @@ public sealed class FrameDrawer : IDisposable
         var redrawn = world.RedrawnRects;
         ui.Draw(redrawn);
         if (!redrawn.IsEmpty) FramesDrawnInParts++;
-        kept.AfterDrawing();
+        kept.AfterDrawing(KeptFrameCheck.DrawsMarker(redrawn));
         FramesDrawn++;
     }
 

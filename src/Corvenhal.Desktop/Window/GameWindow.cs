@@ -105,7 +105,7 @@ public sealed class GameWindow
     {
         if (fps == targetFps) return;
         targetFps = fps;
-        Raylib.SetTargetFPS(fps);
+        Raylib.SetTargetFPS(FrameClock.Paces ? 0 : fps);
     }
 
     private static PixelRect Current()

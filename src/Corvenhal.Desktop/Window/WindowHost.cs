@@ -168,7 +168,11 @@ public sealed class WindowHost : IDisposable
                 return Launcher.ExitFailure;
             }
             Raylib.EndDrawing();
-            if (!last) continue;
+            if (!last)
+            {
+                clock.AfterShown(window.TargetFps);
+                continue;
+            }
             if (options.Development && frames > WarmUpFrames)
                 EngineLog.Info(AllocationPrefix + (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp).ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (options.Development)

@@ -273,13 +273,17 @@ public sealed class RendererTrackerTests : IDisposable
 
         Assert.True(tracker.AnyChanged, what);
         Assert.True(tracker.StillChanged, what);
+        Assert.Equal(0, tracker.StillStoodFrames);
         Assert.Equal([r], tracker.ChangingMeshes.ToArray());
         tracker.StillDrawn();
         for (int i = 0; i < RendererTracker.FramesToSettle - 1; i++) Frame();
         Assert.False(tracker.AnyChanged, what);
         Assert.False(tracker.StillChanged, what);
+        // The still world itself stood all the while: only the changing renderer moved.
+        Assert.Equal(RendererTracker.FramesToSettle - 1, tracker.StillStoodFrames);
         Frame();
         Assert.True(tracker.StillChanged, what);
+        Assert.Equal(0, tracker.StillStoodFrames);
         Assert.Equal(2, tracker.StillMeshes.Length);
     }
 }
