@@ -5,7 +5,7 @@ namespace Corvenhal.Engine;
 /// <summary>
 /// Emits particles from its object's world position into a cone around its up axis and moves
 /// them in world space on scaled time. Storage is one array of <see cref="maxParticles"/> made
-/// when the system starts (again on an emission after the size changed); live particles are kept packed at its front, so a frame allocates
+/// when the system starts or is switched off (again on an emission after the size changed); live particles are kept packed at its front, so a frame allocates
 /// nothing and the host reads them as a span.
 /// </summary>
 public sealed class ParticleSystem : Component
@@ -128,7 +128,13 @@ public sealed class ParticleSystem : Component
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisabled() => Scene.GetOrAddSystem<RenderWorld>().Remove(this);
+    protected internal override void OnDisabled()
+    {
+        Scene.GetOrAddSystem<RenderWorld>().Remove(this);
+        // An effect its builder hides before it ever ran (the boss cage's dust) starts only when it is
+        // shown mid-level; its storage is made here, as it is hidden, so that frame allocates nothing.
+        if (!IsDestroyed) EnsureStorage();
+    }
 
     // Made here, once the builder has set the size, so the first Play (a pick-up, the gate) allocates nothing.
     protected internal override void OnStarted() => EnsureStorage();

@@ -8,7 +8,10 @@ namespace Corvenhal.Engine;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The body runs alone unless it yields another iterator: the stack of nested ones is made only
+    // then, so the routines of events (a pick-up, a button, the gate) start on two objects fewer.
+    private IEnumerator? body;
+    private Stack<IEnumerator>? nested;
     private object? waitingOn;
     private double resumeAt;
     private bool resumeUnscaled;
@@ -17,7 +20,7 @@ public sealed class Routine
     {
         Scheduler = scheduler;
         Owner = owner;
-        stack.Push(body);
+        this.body = body;
     }
 
     internal Component? Owner { get; }
@@ -29,7 +32,8 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
-        stack.Clear();
+        body = null;
+        nested?.Clear();
         waitingOn = null;
     }
 
@@ -57,19 +61,20 @@ public sealed class Routine
     {
         LastAdvancedFrame = time.FrameCount;
         waitingOn = null;
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && body is not null)
         {
-            var top = stack.Peek();
+            var top = nested is { Count: > 0 } ? nested.Peek() : body;
             if (!top.MoveNext())
             {
-                stack.Pop();
+                if (nested is { Count: > 0 }) nested.Pop();
+                else body = null;
                 continue;
             }
             if (!IsRunning) return;
             switch (top.Current)
             {
-                case IEnumerator nested:
-                    stack.Push(nested);
+                case IEnumerator inner:
+                    (nested ??= new Stack<IEnumerator>()).Push(inner);
                     continue;
                 case WaitForSeconds w:
                     resumeAt = time.ScaledTime + w.Seconds;

@@ -39,14 +39,24 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     public float levelAppearAnimationTime = 1.0f;
 
     private readonly List<LevelElement> elements = [];
+    // Calls handed to the gate and the deferred calls, made once rather than at every level's end.
     private readonly Action showFailed;
+    private readonly Action winAtGate;
+    private readonly Action loseAtGate;
+    private readonly Action followCharacter;
     private bool levelStated;
     private bool failedPending;
     private FailureCause failureCause;
     private int keysBrought;
     private int keysRequired;
 
-    public MonoLevelController() => showFailed = ShowFailed;
+    public MonoLevelController()
+    {
+        showFailed = ShowFailed;
+        winAtGate = Win;
+        loseAtGate = LoseAtGate;
+        followCharacter = FollowCharacter;
+    }
 
     /// <summary>A level was won.</summary>
     public static event Action OnWin = static () => { };
@@ -130,11 +140,11 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         LayerDefault.Default.Playing = false;
         if (win)
         {
-            OpenGate(Win);
+            OpenGate(winAtGate);
         }
         else if (endReached)
         {
-            OpenGate(LoseAtGate);
+            OpenGate(loseAtGate);
         }
         else
         {
@@ -251,7 +261,7 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
         }
         yield return new WaitForSeconds(levelAppearAnimationTime);
 
-        ProcessorDeferredOperation.Default.Add(FollowCharacter, true, 1);
+        ProcessorDeferredOperation.Default.Add(followCharacter, true, 1);
         if (pathRenderer is not null) pathRenderer.Enabled = true;
         playerCtrl.ShowHandles();
         MonoCamera.Default.cameraBrain!.DefaultBlendTime = BlendTimeAfterAppear;

@@ -26,6 +26,9 @@ public sealed class MonoPathEdits : Component
     private const float ProbeHeight = 20f;
     private const float ProbeLength = 100f;
 
+    /// <summary>Edits of a level the history holds without allocating; more still work.</summary>
+    private const int ReservedEdits = 32;
+
     private readonly PathHistory history = new();
     private Vector3[] settled = [];
     private Vector3[] current = [];
@@ -116,18 +119,18 @@ public sealed class MonoPathEdits : Component
         PickHandle(null);
         level = LayerDefault.Default.CurLevel;
         editor = MonoLevelController.Current.playerCtrl;
-        history.Clear();
+        history.Reserve(editor.points.Count, ReservedEdits);
         settled = new Vector3[editor.points.Count];
         current = new Vector3[editor.points.Count];
         Read(settled);
     }
 
-    private bool Apply(Func<PathHistory, Vector3[], Vector3[]?> step)
+    private bool Apply(Func<PathHistory, Vector3[], bool> step)
     {
         if (!CanEdit || editor!.CurDragging is not null) return false;
         Read(current);
-        if (step(history, current) is not { } shape) return false;
-        for (int i = 0; i < shape.Length; i++) Put(i, shape[i]);
+        if (!step(history, current)) return false;
+        for (int i = 0; i < current.Length; i++) Put(i, current[i]);
         Settle();
         return true;
     }

@@ -34,7 +34,12 @@ public sealed class MonoPlayerController : SceneComponent, ITick, IResetable
     /// <summary>The handle being dragged, or null.</summary>
     public MonoSplinePoint? CurDragging => curDragging;
 
-    public override void HandleEnable() => Layer!.Ticks.Add(this);
+    public override void HandleEnable()
+    {
+        Layer!.Ticks.Add(this);
+        // Room for the floor's rectangles before the first drag reads them.
+        floorRects.EnsureCapacity(floorTiles.Count);
+    }
 
     public override void HandleDisable()
     {

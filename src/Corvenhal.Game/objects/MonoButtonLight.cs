@@ -14,6 +14,10 @@ public sealed class MonoButtonLight : SceneComponent, IResetable
     private const float BeamRiseSeconds = 0.2f;
     private const float BeamFadeSeconds = 0.6f;
 
+    // A wait holds only its length, so one of each serves every beam without allocating.
+    private static readonly WaitForSeconds BeamRise = new(BeamRiseSeconds);
+    private static readonly WaitForSeconds BeamFade = new(BeamFadeSeconds);
+
     public MonoButton button = null!;
     public MeshRenderer cap = null!;
     public Material idleMaterial = null!;
@@ -62,9 +66,9 @@ public sealed class MonoButtonLight : SceneComponent, IResetable
         pivot.LocalScale = new Vector3(beamWidth, 0.01f, beamWidth);
         pivot.SceneObject.SetActive(true);
         pivot.TweenScale(new Vector3(beamWidth, beamHeight, beamWidth), BeamRiseSeconds).SetEase(Ease.Linear);
-        yield return new WaitForSeconds(BeamRiseSeconds);
+        yield return BeamRise;
         pivot.TweenScale(new Vector3(0f, beamHeight, 0f), BeamFadeSeconds);
-        yield return new WaitForSeconds(BeamFadeSeconds);
+        yield return BeamFade;
         pivot.SceneObject.SetActive(false);
     }
 

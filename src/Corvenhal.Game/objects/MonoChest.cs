@@ -12,6 +12,9 @@ public sealed class MonoChest : SceneComponent, IResetable
 {
     private const float IdleAfterSeconds = 1f;
 
+    // A wait holds only its length, so one serves every return to idle without allocating.
+    private static readonly WaitForSeconds IdleAfter = new(IdleAfterSeconds);
+
     /// <summary>What one treasure adds to the score: the counter beside the gem counts treasure.</summary>
     public const int ScoresPerCoin = 1;
 
@@ -21,9 +24,22 @@ public sealed class MonoChest : SceneComponent, IResetable
     public AnimationClip animAddKey = null!;
     public AnimationClip animRemoveKey = null!;
 
+    // Made once: every item going in or out then plays its clip without a new closure.
+    private readonly Action playAddCoin;
+    private readonly Action playAddKey;
+    private readonly Action playRemoveKey;
+
     private int coins;
     private int collectedKeys;
     private int requiredKeys;
+
+    public MonoChest()
+    {
+        // The clip fields are read when the call runs, a tick after the item went in or out.
+        playAddCoin = () => animPlayer.Play(animAddCoin);
+        playAddKey = () => animPlayer.Play(animAddKey);
+        playRemoveKey = () => animPlayer.Play(animRemoveKey);
+    }
 
     public int Coins => coins;
     public int CollectedKeys => collectedKeys;
@@ -33,20 +49,20 @@ public sealed class MonoChest : SceneComponent, IResetable
 
     public void AddCoin()
     {
-        PlayAfterIdle(animAddCoin);
+        PlayAfterIdle(playAddCoin);
         coins += 1;
         DataGameMain.Default.Scores += ScoresPerCoin;
     }
 
     public void AddKey()
     {
-        PlayAfterIdle(animAddKey);
+        PlayAfterIdle(playAddKey);
         collectedKeys += 1;
         MonoPanelProgress.Default.AddKey();
     }
 
     /// <summary>Plays the remove clip; the count of collected keys stays as it is.</summary>
-    public void RemoveKey() => PlayAfterIdle(animRemoveKey);
+    public void RemoveKey() => PlayAfterIdle(playRemoveKey);
 
     /// <summary>(Re)starts the one-second wait before the idle clip.</summary>
     public void ReturnToIdle()
@@ -66,16 +82,16 @@ public sealed class MonoChest : SceneComponent, IResetable
     {
     }
 
-    private void PlayAfterIdle(AnimationClip clip)
+    private void PlayAfterIdle(Action playClip)
     {
         animPlayer.Play(animIdle);
-        ProcessorDeferredOperation.Default.Add(() => animPlayer.Play(clip), true, 1);
+        ProcessorDeferredOperation.Default.Add(playClip, true, 1);
         ReturnToIdle();
     }
 
     private IEnumerator ReturnToIdleRoutine()
     {
-        yield return new WaitForSeconds(IdleAfterSeconds);
+        yield return IdleAfter;
         animPlayer.Play(animIdle);
     }
 }

@@ -15,6 +15,11 @@ public sealed partial class MonoFinish : SceneComponent, IResetable
     private const float PerKeySeconds = 0.5f;
     private const float AfterKeysSeconds = 1f;
 
+    // A wait holds only its length, so one of each serves every opening without allocating.
+    private static readonly WaitForSeconds OpenView = new(OpenViewSeconds);
+    private static readonly WaitForSeconds PerKey = new(PerKeySeconds);
+    private static readonly WaitForSeconds AfterKeys = new(AfterKeysSeconds);
+
     public AnimationPlayer animPlayer = null!;
     public AnimationClip animIdle = null!;
     public AnimationClip animOnWin = null!;
@@ -53,15 +58,15 @@ public sealed partial class MonoFinish : SceneComponent, IResetable
     {
         var chest = MonoLevelController.Current.character.chest;
         vcamOnOpen.SceneObject.SetActive(true);
-        yield return new WaitForSeconds(OpenViewSeconds);
+        yield return OpenView;
         for (int i = 0; i < requiredKeys && i < chest.CollectedKeys; i++)
         {
             var keyhole = keyholes[i];
             chest.RemoveKey();
-            yield return new WaitForSeconds(PerKeySeconds);
+            yield return PerKey;
             keyhole.animPlayer.Play(keyHoleAnimOpen);
         }
-        if (chest.CollectedKeys != 0) yield return new WaitForSeconds(AfterKeysSeconds);
+        if (chest.CollectedKeys != 0) yield return AfterKeys;
         if (chest.CollectedKeys == requiredKeys)
         {
             animPlayer.Play(animOnWin);

@@ -11,6 +11,8 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
 {
     private static ProcessorDeferredOperation? _default;
     private readonly List<Item> items;
+    // Items that ran out are kept for the next adds: a pick-up, a panel shown or hidden allocates none.
+    private readonly Stack<Item> spare = new();
     private bool walking;
     private bool removedDuringWalk;
 
@@ -29,15 +31,15 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
 
     /// <summary>Time wait: runs once both waits are reached, counting scaled or unscaled frame time.</summary>
     public void Add(Action action, bool triggerOnce = false, bool isUnscaledDelta = false, float triggerPeriod = 0.0f) =>
-        items.Add(new Item(action, triggerOnce, isUnscaledDelta, triggerPeriod, 0));
+        items.Add(Take(action, triggerOnce, isUnscaledDelta, triggerPeriod, 0));
 
     /// <summary>Tick wait: runs after <paramref name="triggerPeriodFrames"/> counted ticks.</summary>
     public void Add(Action action, bool triggerOnce = false, int triggerPeriodFrames = 1) =>
-        items.Add(new Item(action, triggerOnce, false, 0f, triggerPeriodFrames));
+        items.Add(Take(action, triggerOnce, false, 0f, triggerPeriodFrames));
 
     /// <summary>The default tick wait of one tick.</summary>
     public void Add(Action action, bool triggerOnce = false) =>
-        items.Add(new Item(action, triggerOnce, false, 0f, 1));
+        items.Add(Take(action, triggerOnce, false, 0f, 1));
 
     /// <summary>
     /// Removes the first item with an equal callback. During a pass the item is only marked and
@@ -57,6 +59,7 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
             else
             {
                 items.RemoveAt(i);
+                Recycle(item);
             }
             return;
         }
@@ -98,7 +101,7 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
             walking = false;
             if (removedDuringWalk)
             {
-                items.RemoveAll(static x => x.removed);
+                DropRemoved();
                 removedDuringWalk = false;
             }
         }
@@ -115,6 +118,7 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
         if (i < items.Count && items[i] == item)
         {
             items.RemoveAt(i);
+            Recycle(item);
             i--;
         }
         else
@@ -123,6 +127,35 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
             removedDuringWalk = true;
         }
     }
+
+    private Item Take(Action action, bool triggerOnce, bool isUnscaledDelta, float triggerPeriod, int triggerPeriodFrames)
+    {
+        if (!spare.TryPop(out var item)) return new Item(action, triggerOnce, isUnscaledDelta, triggerPeriod, triggerPeriodFrames);
+        item.Reuse(action, triggerOnce, isUnscaledDelta, triggerPeriod, triggerPeriodFrames);
+        return item;
+    }
+
+    private void Recycle(Item item)
+    {
+        // No hold on what the action would have touched.
+        item.action = Nothing;
+        spare.Push(item);
+    }
+
+    /// <summary>Drops the items marked during a pass, keeping the order of the rest.</summary>
+    private void DropRemoved()
+    {
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.removed) Recycle(item);
+            else items[kept++] = item;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+    }
+
+    private static readonly Action Nothing = static () => { };
 
     /// <summary>One pending action with its two waits and what it has counted so far.</summary>
     public sealed class Item
@@ -144,6 +177,19 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
             this.isUnscaledDelta = isUnscaledDelta;
             this.triggerPeriod = triggerPeriod;
             this.triggerPeriodFrames = triggerPeriodFrames;
+        }
+
+        internal void Reuse(Action action, bool triggerOnce, bool isUnscaledDelta, float triggerPeriod, int triggerPeriodFrames)
+        {
+            ArgumentNullException.ThrowIfNull(action);
+            this.action = action;
+            this.triggerOnce = triggerOnce;
+            this.isUnscaledDelta = isUnscaledDelta;
+            this.triggerPeriod = triggerPeriod;
+            this.triggerPeriodFrames = triggerPeriodFrames;
+            curPeriodBuffer = 0;
+            curFramesBuffer = 0;
+            removed = false;
         }
     }
 }

@@ -11,6 +11,9 @@ public sealed partial class MonoUI : SceneComponent
 {
     private static readonly Action NoneOnStart = static () => { };
     private static readonly Action<int> NoneOnEnd = static _ => { };
+    // Made once: a state change (the start of a run, its end) then allocates no log text.
+    private static readonly string[] StateChangedLines = Array.ConvertAll(Enum.GetValues<State>(),
+        static s => string.Format(System.Globalization.CultureInfo.InvariantCulture, "State changed to [{0}]", s));
     private static MonoUI? _default;
 
     public MonoPanel panelJoystick = null!;
@@ -65,7 +68,7 @@ public sealed partial class MonoUI : SceneComponent
             statesMap[(int)curState].OnEnd((int)value);
             next.OnStart();
             curState = value;
-            Functions.Log(this, string.Format(System.Globalization.CultureInfo.InvariantCulture, "State changed to [{0}]", value));
+            Functions.Log(this, StateChangedLines[(int)value]);
         }
     }
 

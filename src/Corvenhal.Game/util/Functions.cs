@@ -26,6 +26,22 @@ public static partial class Functions
     /// </summary>
     public static void InitializeAllChilds(Transform transform, SceneLayer layer)
     {
-        foreach (var component in GetAllComponents<SceneComponent>(transform.SceneObject)) layer.Bind(component);
+        // Every panel shown walks its children: the walk's list is lent and given back, so showing
+        // a panel again allocates none. A bind may show a panel and walk again, so each walk takes its own.
+        var lists = bindingLists ??= new Stack<List<SceneComponent>>();
+        var list = lists.Count > 0 ? lists.Pop() : [];
+        try
+        {
+            transform.SceneObject.GetComponentsInChildren(list, includeInactive: true);
+            foreach (var component in list) layer.Bind(component);
+        }
+        finally
+        {
+            list.Clear();
+            lists.Push(list);
+        }
     }
+
+    [ThreadStatic]
+    private static Stack<List<SceneComponent>>? bindingLists;
 }

@@ -209,12 +209,16 @@ public sealed class ParticleSystemTests : IDisposable
         foreach (var p in particles.Particles) Assert.True(bounds.Contains(p.Position));
     }
 
-    [Fact]
-    public void The_first_play_of_a_started_system_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_play_of_a_system_allocates_nothing(bool hiddenUntilPlay)
     {
-        // Storage used to be made at the first Play: every pick-up and the gate's effects allocated.
+        // Storage used to be made at the first Play: every pick-up and the gate's effects allocated;
+        // then at the start, which an effect built hidden (the boss cage's dust) reaches only mid-level.
         particles.maxParticles = 64;
         particles.bursts.Add(new ParticleBurst(0f, 20));
+        if (hiddenUntilPlay) effect.SetActive(false);
         // Another system's play first, so the measured one runs on compiled code.
         var warm = scene.CreateObject("Warm").AddComponent<ParticleSystem>();
         warm.bursts.Add(new ParticleBurst(0f, 20));
@@ -223,6 +227,7 @@ public sealed class ParticleSystemTests : IDisposable
         scene.Frames(4);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        if (hiddenUntilPlay) effect.SetActive(true);
         particles.Play();
         scene.Frames(4);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

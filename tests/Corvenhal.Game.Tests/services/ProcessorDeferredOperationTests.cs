@@ -107,6 +107,31 @@ public sealed class ProcessorDeferredOperationTests : IDisposable
     }
 
     [Fact]
+    public void Items_that_ran_or_were_removed_during_a_pass_serve_the_next_adds_without_allocating()
+    {
+        // Every add made a new item: each pick-up and each panel shown or hidden allocated one.
+        int runs = 0;
+        Action counted = () => runs++;
+        Action remover = () => ops.Remove(counted);
+        ops.Add(remover, true, 0);
+        ops.Add(counted, false, 0);
+        scene.Step(0.1f);
+        Assert.Empty(ops.Items);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ops.Add(counted, true, 1);
+        ops.Add(counted, true, 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The reused items count their waits afresh.
+        scene.Step(0.1f);
+        Assert.Equal(1, runs);
+        scene.Step(0.1f);
+        Assert.Equal(2, runs);
+        Assert.Empty(ops.Items);
+    }
+
+    [Fact]
     public void Construction_logs_its_setup_line()
     {
         Assert.Contains("]: [PROCESSING] [Corvenhal.Source.ProcessorDeferredOperation]----Setup End", folder.Log.Lines[^1].Line);
