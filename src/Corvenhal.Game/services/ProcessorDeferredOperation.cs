@@ -169,16 +169,10 @@ public sealed class ProcessorDeferredOperation : LayerService, ITick
         public int curFramesBuffer;
         internal bool removed;
 
-        public Item(Action action, bool triggerOnce, bool isUnscaledDelta, float triggerPeriod, int triggerPeriodFrames)
-        {
-            ArgumentNullException.ThrowIfNull(action);
-            this.action = action;
-            this.triggerOnce = triggerOnce;
-            this.isUnscaledDelta = isUnscaledDelta;
-            this.triggerPeriod = triggerPeriod;
-            this.triggerPeriodFrames = triggerPeriodFrames;
-        }
+        public Item(Action action, bool triggerOnce, bool isUnscaledDelta, float triggerPeriod, int triggerPeriodFrames) =>
+            Reuse(action, triggerOnce, isUnscaledDelta, triggerPeriod, triggerPeriodFrames);
 
+        [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(action))]
         internal void Reuse(Action action, bool triggerOnce, bool isUnscaledDelta, float triggerPeriod, int triggerPeriodFrames)
         {
             ArgumentNullException.ThrowIfNull(action);
