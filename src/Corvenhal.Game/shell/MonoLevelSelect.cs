@@ -28,6 +28,7 @@ public sealed class MonoLevelSelect : Component
             bool open = ProgressRecords.IsOpen(i);
             tile.button.interactable = open;
             tile.image.color = i == LayerDefault.Default.CurLevelIndex ? ShellWidgets.ChosenColor : ShellWidgets.PlainColor;
+            if (tile.name is { } name) name.text = HudTexts.LocalizedLevelName(tile.levelName);
             tile.treasure.text = open
                 ? ProgressRecords.BestTreasure(i).ToString(CultureInfo.InvariantCulture) + " / " + tile.treasureTotal.ToString(CultureInfo.InvariantCulture)
                 : LocalizationManager.Localize(ShellTexts.Locked);
@@ -75,5 +76,9 @@ public sealed class MonoLevelSelect : Component
         public Image image = null!;
         public TextLabel treasure = null!;
         public int treasureTotal;
+
+        /// <summary>The name as the level file gives it, shown in the current language.</summary>
+        public TextLabel? name;
+        public string levelName = "";
     }
 }

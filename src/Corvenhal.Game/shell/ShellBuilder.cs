@@ -139,9 +139,9 @@ public static class ShellBuilder
         var button = ShellWidgets.Button(card, "Tile " + number, number, PlainColor, Top, at, size, size.Y * 0.34f, cornerRadius: 48f);
         var caption = Caption(button);
         Place(caption.SceneObject, Top, new Vector2(0f, -size.Y * 0.08f), new Vector2(size.X, size.Y * 0.42f));
-        var name = Text(Face(button).Transform, "Name", level.Name, size.Y * 0.11f, Color.White, Center, new Vector2(0f, -size.Y * 0.08f), new Vector2(size.X - 20f, size.Y * 0.2f));
-        var treasure = Text(Face(button).Transform, "Treasure", "0 / 0", size.Y * 0.12f, Color.White, Bottom, new Vector2(0f, size.Y * 0.08f), new Vector2(size.X - 20f, size.Y * 0.2f));
-        return new MonoLevelSelect.Tile { button = button, image = Face(button), treasure = treasure, treasureTotal = level.Treasure.Count };
+        var name = Text(Face(button).Transform, "Name", level.Name, size.Y * 0.16f, Color.White, Center, new Vector2(0f, -size.Y * 0.08f), new Vector2(size.X - 20f, size.Y * 0.2f));
+        var treasure = Text(Face(button).Transform, "Treasure", "0 / 0", size.Y * 0.15f, Color.White, Bottom, new Vector2(0f, size.Y * 0.08f), new Vector2(size.X - 20f, size.Y * 0.2f));
+        return new MonoLevelSelect.Tile { button = button, image = Face(button), treasure = treasure, treasureTotal = level.Treasure.Count, name = name, levelName = level.Name };
     }
 
     /// <summary>A text placed by its centre, as the buttons beside it are.</summary>

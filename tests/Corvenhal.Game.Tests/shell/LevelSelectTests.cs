@@ -57,6 +57,21 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void Tile_names_follow_the_language_as_the_level_badge_does()
+    {
+        OpenLevels();
+        string english = game.Levels[0].Name;
+        Assert.Equal(english, Select.tiles[0].name!.text);
+
+        game.Shell.Settings.Language = LocalizationManager.Russian;
+
+        // The tiles kept the level files' English names while the badge spoke Russian.
+        string russian = HudTexts.LocalizedLevelName(english);
+        Assert.NotEqual(english, russian);
+        Assert.Equal(russian, Select.tiles[0].name!.text);
+    }
+
+    [Fact]
     public void The_best_treasure_of_a_level_is_the_most_collected_in_a_won_run()
     {
         var gems = game.Levels.Select((l, i) => (l, i)).First(p => p.l.Treasure.Count > 0).i;
