@@ -17,10 +17,14 @@ public sealed class RendererTracker
 {
     public const int FramesToSettle = 30;
 
+    // Past this many casters come to rest, drawing the kept map whole is as cheap as adding them.
+    private const int MostJoinedSettled = 64;
+
     private readonly Dictionary<Renderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, int> meshUsers = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> settled = [];
     private readonly List<MeshRenderer> moving = [];
+    private readonly List<MeshRenderer> joinedSettled = [];
     private readonly List<MeshRenderer> stillMeshes = [];
     private readonly List<MeshRenderer> changingMeshes = [];
     private readonly List<SplineRenderer> stillStrips = [];
@@ -57,6 +61,15 @@ public sealed class RendererTracker
     /// <summary>The settled casters changed since <see cref="SettledDrawn"/> was last called.</summary>
     public bool SettledChanged { get; private set; }
 
+    /// <summary>
+    /// Some settled caster left, moved or changed since <see cref="SettledDrawn"/>: the kept map
+    /// must be drawn whole. Otherwise casters only joined it, listed in <see cref="JoinedSettled"/>.
+    /// </summary>
+    public bool SettledLeft { get; private set; }
+
+    /// <summary>Casters that became settled since <see cref="SettledDrawn"/>, while none left.</summary>
+    public ReadOnlySpan<MeshRenderer> JoinedSettled => CollectionsMarshal.AsSpan(joinedSettled);
+
     /// <summary>The still renderers changed since <see cref="StillDrawn"/> was last called.</summary>
     public bool StillChanged { get; private set; }
 
@@ -75,7 +88,12 @@ public sealed class RendererTracker
     public int UsersOf(Mesh mesh) => meshUsers.GetValueOrDefault(mesh);
 
     /// <summary>The cached map now holds the settled casters.</summary>
-    public void SettledDrawn() => SettledChanged = false;
+    public void SettledDrawn()
+    {
+        SettledChanged = false;
+        SettledLeft = false;
+        joinedSettled.Clear();
+    }
 
     /// <summary>The cached picture now holds the still renderers.</summary>
     public void StillDrawn() => StillChanged = false;
@@ -106,7 +124,7 @@ public sealed class RendererTracker
                 e.stillFrames = FramesToSettle;
                 e.inSettled = e.casts;
                 e.inStill = true;
-                if (e.casts) SettledChanged = true;
+                if (e.casts) JoinSettled((MeshRenderer)r);
                 AnyChanged = true;
                 MarkStillChanged();
             }
@@ -118,7 +136,8 @@ public sealed class RendererTracker
                 bool nowSettled = e.casts && still;
                 // A settled caster that changed leaves the map, which must be drawn again; the same
                 // goes for the cached picture and a still renderer.
-                if (nowSettled != e.inSettled || (changed && e.inSettled)) SettledChanged = true;
+                if (e.inSettled && (!nowSettled || changed)) LeaveSettled();
+                else if (nowSettled && !e.inSettled) JoinSettled((MeshRenderer)r);
                 if (still != e.inStill || (changed && e.inStill)) MarkStillChanged();
                 if (changed) AnyChanged = true;
                 e.inSettled = nowSettled;
@@ -189,6 +208,21 @@ public sealed class RendererTracker
         return changed;
     }
 
+    private void JoinSettled(MeshRenderer caster)
+    {
+        SettledChanged = true;
+        if (SettledLeft) return;
+        if (joinedSettled.Count == MostJoinedSettled) LeaveSettled();
+        else joinedSettled.Add(caster);
+    }
+
+    private void LeaveSettled()
+    {
+        SettledChanged = true;
+        SettledLeft = true;
+        joinedSettled.Clear();
+    }
+
     private void MarkStillChanged()
     {
         StillChanged = true;
@@ -204,7 +238,7 @@ public sealed class RendererTracker
             if (e.seen == frame) continue;
             left.Add(r);
             AnyChanged = true;
-            if (e.inSettled) SettledChanged = true;
+            if (e.inSettled) LeaveSettled();
             if (e.inStill) MarkStillChanged();
             if (e.mesh is not null) Release(e.mesh);
         }

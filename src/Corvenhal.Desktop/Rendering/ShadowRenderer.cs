@@ -26,6 +26,7 @@ public sealed class ShadowRenderer : IDisposable
     private readonly ShadowFraming framing = new();
     private readonly CasterBatches settledCasters = new();
     private readonly CasterBatches movingCasters = new();
+    private readonly CasterBatches joinedCasters = new();
     private readonly List<MeshRenderer> seenMovers = [];
     private readonly List<MeshRenderer> drawnMovers = [];
     private readonly PixelRegions restoring = new();
@@ -46,6 +47,9 @@ public sealed class ShadowRenderer : IDisposable
 
     /// <summary>How often the cached map was drawn; it stays put while the scene is still.</summary>
     public int SettledPasses { get; private set; }
+
+    /// <summary>How many of those passes only added casters that came to rest to the kept map.</summary>
+    public int SettledAdditions { get; private set; }
 
     /// <summary>How often movers were drawn into the frame's map; frames where none of them moved reuse the last.</summary>
     public int MovingPasses { get; private set; }
@@ -81,7 +85,18 @@ public sealed class ShadowRenderer : IDisposable
         if (reframed || tracker.SettledChanged)
         {
             settledCasters.Fill(tracker.Settled);
-            Pass(settledMap, meshes, clear: true, settledCasters);
+            // Depth keeps the nearest caster, so casters that only came to rest can be drawn over
+            // the kept map; one that left or moved needs it drawn whole.
+            if (!reframed && !tracker.SettledLeft && SettledPasses > 0)
+            {
+                joinedCasters.Fill(tracker.JoinedSettled);
+                Pass(settledMap, meshes, clear: false, joinedCasters);
+                SettledAdditions++;
+            }
+            else
+            {
+                Pass(settledMap, meshes, clear: true, settledCasters);
+            }
             ShadowMap.End(width, height);
             tracker.SettledDrawn();
             SettledPasses++;
@@ -156,6 +171,7 @@ public sealed class ShadowRenderer : IDisposable
     {
         settledCasters.Forget(mesh);
         movingCasters.Forget(mesh);
+        joinedCasters.Forget(mesh);
     }
 
     private void Pass(ShadowMap map, MeshCache meshes, bool clear, CasterBatches casters, CasterBatches? more = null)
@@ -173,6 +189,7 @@ public sealed class ShadowRenderer : IDisposable
     {
         settledCasters.Dispose();
         movingCasters.Dispose();
+        joinedCasters.Dispose();
         settledMap.Dispose();
         frameMap.Dispose();
         depth.Dispose();

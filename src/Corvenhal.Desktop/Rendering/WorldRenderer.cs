@@ -81,6 +81,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>How often the map of still casters was drawn; 0 without shadows.</summary>
     public int SettledShadowPasses => shadowMaps?.SettledPasses ?? 0;
 
+    /// <summary>Of those, the passes that only added casters come to rest.</summary>
+    public int SettledShadowAdditions => shadowMaps?.SettledAdditions ?? 0;
+
     /// <summary>How often moving casters were drawn into the frame's shadow map; 0 without shadows.</summary>
     public int MovingShadowPasses => shadowMaps?.MovingPasses ?? 0;
 

@@ -204,6 +204,43 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
         Assert.Equal(afterMoving, renderer.MovingShadowPasses);
     }
 
+    [WindowFact]
+    public void A_caster_come_to_rest_is_added_to_the_kept_shadows_as_a_whole_redraw_would_hold_it()
+    {
+        using var diorama = new Diorama();
+        using var renderer = new WorldRenderer(shadows: true, stillCache: false);
+        void Frame()
+        {
+            diorama.Scene.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(diorama.Scene, window.Width, window.Height);
+            Raylib.EndDrawing();
+        }
+
+        Frame();
+        float x = 0f;
+        for (int i = 0; i < 5; i++)
+        {
+            diorama.Mover.Position = new Vector3(x += 0.4f, 0.6f, 0f);
+            Frame();
+        }
+        int drawnWhole = renderer.SettledShadowPasses - renderer.SettledShadowAdditions;
+        for (int i = 0; i < RendererTracker.FramesToSettle + 2; i++) Frame();
+        Assert.Equal(1, renderer.SettledShadowAdditions);
+        Assert.Equal(drawnWhole, renderer.SettledShadowPasses - renderer.SettledShadowAdditions);
+
+        using var fresh = new WorldRenderer(shadows: true, stillCache: false);
+        diorama.Scene.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Draw(diorama.Scene, window.Width, window.Height);
+        var rested = HiddenWindow.ReadPixels();
+        fresh.Draw(diorama.Scene, window.Width, window.Height);
+        var standingThere = HiddenWindow.ReadPixels();
+        Raylib.EndDrawing();
+        int differing = DifferingPixels(rested, standingThere);
+        Assert.True(differing <= window.Width * window.Height / 2000, $"{differing} pixels differ");
+    }
+
     private static int DifferingPixels(byte[] a, byte[] b)
     {
         const int Tolerance = 12;
