@@ -160,17 +160,7 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
             Raylib.EndDrawing();
         }
 
-        // A renderer that never saw the caster anywhere else, so holds it with the still ones.
-        using var fresh = new WorldRenderer(shadows: true, stillCache: false);
-        diorama.Scene.Step(1f / 60f);
-        Raylib.BeginDrawing();
-        following.Draw(diorama.Scene, window.Width, window.Height);
-        var afterMoving = HiddenWindow.ReadPixels();
-        fresh.Draw(diorama.Scene, window.Width, window.Height);
-        var standingThere = HiddenWindow.ReadPixels();
-        Raylib.EndDrawing();
-
-        int differing = DifferingPixels(afterMoving, standingThere);
+        int differing = DifferingFromFresh(diorama, following);
         Assert.True(differing <= window.Width * window.Height / 2000, $"{jump}: {differing} pixels differ");
     }
 
@@ -229,16 +219,25 @@ public sealed class StillWorldCacheTests(HiddenWindow window) : IClassFixture<Hi
         Assert.Equal(1, renderer.SettledShadowAdditions);
         Assert.Equal(drawnWhole, renderer.SettledShadowPasses - renderer.SettledShadowAdditions);
 
+        int differing = DifferingFromFresh(diorama, renderer);
+        Assert.True(differing <= window.Width * window.Height / 2000, $"{differing} pixels differ");
+    }
+
+    /// <summary>
+    /// Pixels of the next frame that differ between the renderer and a new one, which never saw
+    /// any caster anywhere else and so holds them all with the still ones.
+    /// </summary>
+    private int DifferingFromFresh(Diorama diorama, WorldRenderer renderer)
+    {
         using var fresh = new WorldRenderer(shadows: true, stillCache: false);
         diorama.Scene.Step(1f / 60f);
         Raylib.BeginDrawing();
         renderer.Draw(diorama.Scene, window.Width, window.Height);
-        var rested = HiddenWindow.ReadPixels();
+        var drawn = HiddenWindow.ReadPixels();
         fresh.Draw(diorama.Scene, window.Width, window.Height);
         var standingThere = HiddenWindow.ReadPixels();
         Raylib.EndDrawing();
-        int differing = DifferingPixels(rested, standingThere);
-        Assert.True(differing <= window.Width * window.Height / 2000, $"{differing} pixels differ");
+        return DifferingPixels(drawn, standingThere);
     }
 
     private static int DifferingPixels(byte[] a, byte[] b)
