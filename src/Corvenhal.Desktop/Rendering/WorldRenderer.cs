@@ -180,13 +180,19 @@ public sealed class WorldRenderer : IDisposable
             FindChanges(world, movingShadows);
             CachedFrames++;
             lastWasCached = true;
-            if (keptFrame && lastCached && !rebuilt && prepared == previous)
+            // The screen holds the last frame: only where something changed, this frame or the last
+            // (its old place must be cleared), is the picture copied back and the changes drawn over it.
+            bool inParts = keptFrame && lastCached && !rebuilt && prepared == previous;
+            if (inParts)
             {
-                DrawChangedParts(world, cam, frustum, viewProjection, light, shadows, movingShadows);
-                return;
+                for (int i = 0; i < lastChangeCount; i++) redrawn.Add(lastChanges[i]);
+                foreach (var r in changes.Rects) redrawn.Add(r);
             }
             CopyLastChanges();
-            cache.CopyToScreen();
+            if (inParts) cache.CopyToScreen(redrawn.Rects);
+            else cache.CopyToScreen();
+            // Drawn in parts, everything from here lies within what was just copied back: each mover,
+            // sprite and particle cloud within its own box on screen, the moving shadows within their reach.
             if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);
             BeginWorld();
             DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows);
@@ -212,26 +218,6 @@ public sealed class WorldRenderer : IDisposable
             foreach (var r in redrawn.Rects) sum += r.Area;
             return sum;
         }
-    }
-
-    /// <summary>
-    /// The screen holds the last frame: only where something changed, this frame or the last (its
-    /// old place must be cleared), is the picture copied back and the changes drawn over it.
-    /// </summary>
-    private void DrawChangedParts(RenderWorld world, Camera cam, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight? light, bool shadows, bool movingShadows)
-    {
-        for (int i = 0; i < lastChangeCount; i++) redrawn.Add(lastChanges[i]);
-        foreach (var r in changes.Rects) redrawn.Add(r);
-        CopyLastChanges();
-        cache!.CopyToScreen(redrawn.Rects);
-        // Everything drawn from here lies within what was just copied back: each mover, sprite and
-        // particle cloud within its own box on screen, the moving shadows within their reach.
-        if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);
-        BeginWorld();
-        DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows);
-        DrawBillboards(world, cam);
-        Rlgl.DisableDepthTest();
-        GlConvention.EndWorld();
     }
 
     private void CopyLastChanges()
