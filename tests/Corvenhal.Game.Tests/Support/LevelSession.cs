@@ -110,5 +110,7 @@ public sealed class LevelSession : IDisposable
     {
         Scene.Dispose();
         if (ownsData) data.Dispose();
+        // A session that switched to Russian left the next test's texts in Russian.
+        LocalizationManager.Clear();
     }
 }
