@@ -40,12 +40,28 @@ public sealed class Animator : Component
     protected internal override void OnEnabled()
     {
         if (current is null && defaultState.Length > 0) Play(defaultState);
+        PrepareStates();
+    }
+
+    // A panel built live and hidden at start-up is switched off before it first plays.
+    protected internal override void OnDisabled()
+    {
+        if (!IsDestroyed) PrepareStates();
     }
 
     protected internal override void OnFrame(float delta)
     {
         if (mixer is null || current is null) return;
         mixer.Advance(delta, speed * current.speed);
+    }
+
+    /// <summary>Binds every state's clip now, so its first play mid-game (a panel shown) allocates nothing.</summary>
+    private void PrepareStates()
+    {
+        for (int i = 0; i < states.Count; i++)
+        {
+            if (states[i].clip is { } clip) Mixer.Prepare(clip);
+        }
     }
 
     private AnimatorState? Enter(string stateName)
