@@ -39,6 +39,7 @@ public sealed class AnimationPlayer : Component
     public AnimationState Play(AnimationClip played)
     {
         AddClip(played);
+        PrepareClips();
         return Mixer.Play(played);
     }
 
@@ -47,6 +48,7 @@ public sealed class AnimationPlayer : Component
     public AnimationState CrossFade(AnimationClip faded, float fadeLength = DefaultFadeLength)
     {
         AddClip(faded);
+        PrepareClips();
         return Mixer.CrossFade(faded, fadeLength);
     }
 
@@ -75,7 +77,7 @@ public sealed class AnimationPlayer : Component
 
     protected internal override void OnFrame(float delta) => mixer?.Advance(delta, Speed);
 
-    /// <summary>Binds every known clip now, so its first play mid-game (a pick-up, a death) allocates nothing.</summary>
+    /// <summary>Binds every known clip at once, so the first play of each mid-game (a pick-up, a death) allocates nothing.</summary>
     private void PrepareClips()
     {
         for (int i = 0; i < clips.Count; i++)

@@ -27,7 +27,9 @@ public sealed class Animator : Component
     public void Play(string stateName)
     {
         var state = Enter(stateName);
-        if (state is not null) Mixer.Play(state.clip!);
+        if (state is null) return;
+        PrepareStates();
+        Mixer.Play(state.clip!);
     }
 
     internal string? GetCurrentStateName() => current?.name;
@@ -55,7 +57,7 @@ public sealed class Animator : Component
         mixer.Advance(delta, speed * current.speed);
     }
 
-    /// <summary>Binds every state's clip now, so its first play mid-game (a panel shown) allocates nothing.</summary>
+    /// <summary>Binds every state's clip at once, so the first play of each mid-game (a panel shown or hidden) allocates nothing.</summary>
     private void PrepareStates()
     {
         for (int i = 0; i < states.Count; i++)

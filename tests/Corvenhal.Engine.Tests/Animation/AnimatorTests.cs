@@ -91,6 +91,17 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_that_played_one_state_plays_another_for_the_first_time_without_allocating()
+    {
+        animator.Play("Panel In");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play("Panel Out");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(animator.IsInState("Panel Out"));
+    }
+
+    [Fact]
     public void State_speed_and_animator_speed_multiply()
     {
         var fast = scene.CreateObject("Fast");
