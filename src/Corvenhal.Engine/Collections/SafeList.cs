@@ -82,6 +82,17 @@ internal sealed class SafeList<T> where T : class
         return true;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> items at once together with the holes their comings
+    /// and goings may leave before those are closed, so such churn does not make the list grow.
+    /// </summary>
+    internal void EnsureRoomFor(int count)
+    {
+        int room = 2 * count + MinHolesToCompact;
+        items.EnsureCapacity(room);
+        slots?.EnsureCapacity(room);
+    }
+
     internal void BeginWalk() => walkDepth++;
 
     internal void EndWalk()

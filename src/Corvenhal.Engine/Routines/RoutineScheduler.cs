@@ -8,6 +8,10 @@ namespace Corvenhal.Engine;
 /// </summary>
 internal sealed class RoutineScheduler
 {
+    // A few made with the scene, so the routines that events start together in play (a pick-up
+    // during a button's beam) do not make new ones then.
+    private const int MadeAhead = 8;
+
     private readonly SafeList<RoutineRun> running = new(unique: true);
     private readonly Stack<RoutineRun> spare = new();
     private int made;
@@ -18,6 +22,7 @@ internal sealed class RoutineScheduler
     {
         this.scene = scene;
         this.time = time;
+        for (int i = 0; i < MadeAhead; i++) spare.Push(Make());
     }
 
     /// <summary>Starts a routine and runs it at once up to its first wait.</summary>
@@ -69,8 +74,9 @@ internal sealed class RoutineScheduler
 
     private RoutineRun Make()
     {
-        // Room to keep every state made, so keeping one never grows the stack in play.
+        // Room to keep or run every state made, so neither list grows in play.
         spare.EnsureCapacity(++made);
+        running.EnsureRoomFor(made);
         return new RoutineRun(this);
     }
 

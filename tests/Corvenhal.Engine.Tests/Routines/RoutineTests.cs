@@ -144,14 +144,11 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Starting_a_routine_once_earlier_ones_have_ended_allocates_nothing_but_its_body()
+    public void Routines_started_together_allocate_nothing_but_their_bodies_from_the_scenes_first_on()
     {
         var host = scene.CreateObject("h").AddComponent<Host>();
-        var log = new List<string>();
+        var log = new List<string>(16);
         var wait = new WaitForSeconds(0.01f);
-        for (int i = 0; i < 3; i++) host.StartRoutine(Count(log, wait));
-        scene.Step(0.016f);
-        scene.Step(0.016f);
         var bodies = new[] { Count(log, wait), Count(log, wait), Count(log, wait) };
         var routines = new Routine[bodies.Length];
 
