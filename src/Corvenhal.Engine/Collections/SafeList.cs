@@ -89,8 +89,11 @@ internal sealed class SafeList<T> where T : class
     internal void EnsureRoomFor(int count)
     {
         int room = 2 * count + MinHolesToCompact;
-        items.EnsureCapacity(room);
-        slots?.EnsureCapacity(room);
+        if (items.Capacity >= room) return;
+        // Doubled, so one more item at a time costs constant time per item.
+        int grown = Math.Max(room, 2 * items.Capacity);
+        items.Capacity = grown;
+        slots?.EnsureCapacity(grown);
     }
 
     internal void BeginWalk() => walkDepth++;
