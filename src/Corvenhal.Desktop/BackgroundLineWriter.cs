@@ -14,7 +14,8 @@ public sealed class BackgroundLineWriter<T> : IDisposable
 
     private readonly Func<T, string> format;
     private readonly object gate = new(); // a monitor: the queue and the counts below
-    private readonly Queue<T> pending = new();
+    // Room for a burst of lines made at once, so queueing one in play allocates nothing.
+    private readonly Queue<T> pending = new(16);
     private readonly Thread thread;
     private long queued;
     private long handled;

@@ -13,10 +13,10 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly BackgroundLineWriter<AnalyticsEvent> writer;
+    private readonly BackgroundLineWriter<Stamped> writer;
 
     public JsonLinesAnalytics(string path) =>
-        writer = new BackgroundLineWriter<AnalyticsEvent>(path, static e => JsonSerializer.Serialize(e, AnalyticsJsonContext.Default.AnalyticsEvent), "analytics writer");
+        writer = new BackgroundLineWriter<Stamped>(path, static e => JsonSerializer.Serialize(e.ToEvent(), AnalyticsJsonContext.Default.AnalyticsEvent), "analytics writer");
 
     public string Path => writer.Path;
 
@@ -36,6 +36,11 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     /// <summary>Writes what is still queued, then stops the writer.</summary>
     public void Dispose() => writer.Dispose();
 
-    private void Append(string name, int level) =>
-        writer.Enqueue(new AnalyticsEvent(name, level, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)));
+    // Only the moment is taken in the frame; the event and its text are made by the writer.
+    private void Append(string name, int level) => writer.Enqueue(new Stamped(name, level, DateTime.UtcNow));
+
+    private readonly record struct Stamped(string Name, int Level, DateTime At)
+    {
+        public AnalyticsEvent ToEvent() => new(Name, Level, At.ToString("O", CultureInfo.InvariantCulture));
+    }
 }

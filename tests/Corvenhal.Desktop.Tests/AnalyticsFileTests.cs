@@ -32,6 +32,33 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.All(lines.Select((line, i) => (line, i)), x => Assert.Contains($"\"level\":{x.i + 1},", x.line, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_event_of_play_allocates_nothing_in_the_frame_and_is_written_with_its_moment()
+    {
+        var analytics = new JsonLinesAnalytics(FilePath);
+        try
+        {
+            var from = DateTime.UtcNow;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            analytics.LevelCompleted(7);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var to = DateTime.UtcNow;
+            analytics.Flush();
+
+            Assert.Equal(0, allocated);
+            var line = Assert.Single(File.ReadAllLines(FilePath));
+            var written = System.Text.Json.JsonDocument.Parse(line).RootElement;
+            Assert.Equal("level_completed", written.GetProperty("event").GetString());
+            Assert.Equal(7, written.GetProperty("level").GetInt32());
+            var at = DateTime.Parse(written.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind);
+            Assert.InRange(at, from, to);
+        }
+        finally
+        {
+            analytics.Dispose();
+        }
+    }
+
     // A line cut short by an earlier crash swallowed the next event into it.
     [Fact]
     public void A_last_line_left_without_its_line_break_keeps_the_next_event_on_a_line_of_its_own()

@@ -39,6 +39,7 @@ public sealed class AnimationPlayer : Component
     public AnimationState Play(AnimationClip played)
     {
         AddClip(played);
+        PrepareClips();
         return Mixer.Play(played);
     }
 
@@ -47,6 +48,7 @@ public sealed class AnimationPlayer : Component
     public AnimationState CrossFade(AnimationClip faded, float fadeLength = DefaultFadeLength)
     {
         AddClip(faded);
+        PrepareClips();
         return Mixer.CrossFade(faded, fadeLength);
     }
 
@@ -64,9 +66,26 @@ public sealed class AnimationPlayer : Component
     protected internal override void OnEnabled()
     {
         if (playAutomatically && clip is not null && !IsPlayingAny) Play(clip);
+        PrepareClips();
+    }
+
+    // An object built live and hidden at start-up is switched off before it first plays.
+    protected internal override void OnDisabled()
+    {
+        if (!IsDestroyed) PrepareClips();
     }
 
     protected internal override void OnFrame(float delta) => mixer?.Advance(delta, Speed);
+
+    /// <summary>Binds every known clip at once, so the first play of each mid-game (a pick-up, a death) allocates nothing.</summary>
+    private void PrepareClips()
+    {
+        for (int i = 0; i < clips.Count; i++)
+        {
+            if (clips[i] is { } known) Mixer.Prepare(known);
+        }
+        if (clip is not null) Mixer.Prepare(clip);
+    }
 
     private AnimationClip Require(string name) =>
         GetClip(name) ?? throw new KeyNotFoundException($"'{SceneObject.Name}' has no animation clip named '{name}'.");

@@ -27,7 +27,9 @@ public sealed class Animator : Component
     public void Play(string stateName)
     {
         var state = Enter(stateName);
-        if (state is not null) Mixer.Play(state.clip!);
+        if (state is null) return;
+        PrepareStates();
+        Mixer.Play(state.clip!);
     }
 
     internal string? GetCurrentStateName() => current?.name;
@@ -40,12 +42,28 @@ public sealed class Animator : Component
     protected internal override void OnEnabled()
     {
         if (current is null && defaultState.Length > 0) Play(defaultState);
+        PrepareStates();
+    }
+
+    // A panel built live and hidden at start-up is switched off before it first plays.
+    protected internal override void OnDisabled()
+    {
+        if (!IsDestroyed) PrepareStates();
     }
 
     protected internal override void OnFrame(float delta)
     {
         if (mixer is null || current is null) return;
         mixer.Advance(delta, speed * current.speed);
+    }
+
+    /// <summary>Binds every state's clip at once, so the first play of each mid-game (a panel shown or hidden) allocates nothing.</summary>
+    private void PrepareStates()
+    {
+        for (int i = 0; i < states.Count; i++)
+        {
+            if (states[i].clip is { } clip) Mixer.Prepare(clip);
+        }
     }
 
     private AnimatorState? Enter(string stateName)

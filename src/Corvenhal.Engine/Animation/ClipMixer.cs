@@ -4,8 +4,8 @@ namespace Corvenhal.Engine;
 
 /// <summary>
 /// Plays and blends clips on the transforms below one root. Channel paths are resolved once, when a
-/// clip is first played; each frame only advances times and weights, sums the weighted curve values
-/// per transform value and writes them, allocating nothing.
+/// clip is first played or prepared; each frame only advances times and weights, sums the weighted
+/// curve values per transform value and writes them, allocating nothing.
 /// </summary>
 /// <remarks>
 /// Blending, per keyed axis: with weights summing to 1 or more the values are averaged by weight;
@@ -18,6 +18,7 @@ internal sealed class ClipMixer
     private readonly Transform root;
     private readonly List<AnimationState> states = [];
     private readonly Dictionary<AnimationClip, AnimationState> byClip = [];
+    private readonly Dictionary<AnimationClip, AnimationState> prepared = [];
     private readonly Dictionary<string, Transform?> pathCache = new(StringComparer.Ordinal);
     private readonly Dictionary<(Transform, AnimatedProperty), int> slotIndex = [];
     private Slot[] slots = [];
@@ -44,10 +45,27 @@ internal sealed class ClipMixer
         return false;
     }
 
+    /// <summary>
+    /// Binds a clip before its first play, so that play allocates nothing. Until then it is not one
+    /// of <see cref="States"/>: clips keep the order of their first plays, and a joint only this clip
+    /// keys still takes its rest pose when the clip first plays. A clip whose joints are not all
+    /// there yet (a hierarchy still being built) is left to its first play.
+    /// </summary>
+    internal void Prepare(AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (byClip.ContainsKey(clip) || prepared.ContainsKey(clip) || !AllJointsFound(clip)) return;
+        var state = new AnimationState(clip);
+        Bind(state);
+        prepared.Add(clip, state);
+        byClip.EnsureCapacity(byClip.Count + prepared.Count);
+        states.EnsureCapacity(states.Count + prepared.Count);
+    }
+
     /// <summary>Plays the clip from its start at full weight, stops every other clip and shows its first pose.</summary>
     public AnimationState Play(AnimationClip clip)
     {
-        var state = Prepare(clip);
+        var state = StateFor(clip);
         for (int i = 0; i < states.Count; i++)
         {
             if (states[i] != state) Halt(states[i]);
@@ -68,7 +86,7 @@ internal sealed class ClipMixer
     internal AnimationState CrossFade(AnimationClip clip, float fadeLength)
     {
         if (!(fadeLength > 0f)) return Play(clip);
-        var state = Prepare(clip);
+        var state = StateFor(clip);
         float speed = 1f / fadeLength;
         if (!state.IsPlaying)
         {
@@ -141,16 +159,17 @@ internal sealed class ClipMixer
         for (int i = 0; i < slotCount; i++) Apply(ref slots[i]);
     }
 
-    private AnimationState Prepare(AnimationClip clip)
+    private AnimationState StateFor(AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!byClip.TryGetValue(clip, out var state))
         {
-            state = new AnimationState(clip);
+            if (!prepared.Remove(clip, out state)) state = new AnimationState(clip);
             byClip.Add(clip, state);
             states.Add(state);
         }
         if (state.BoundVersion != clip.Version) Bind(state);
+        TakeRestPoses(state);
         return state;
     }
 
@@ -183,6 +202,25 @@ internal sealed class ClipMixer
         state.BoundVersion = state.Clip.Version;
     }
 
+    /// <summary>Whether every channel's path leads to a transform; a path not found is not remembered.</summary>
+    private bool AllJointsFound(AnimationClip clip)
+    {
+        var channels = clip.Channels;
+        for (int i = 0; i < channels.Count; i++)
+        {
+            string path = channels[i].Path;
+            if (pathCache.TryGetValue(path, out var cached))
+            {
+                if (cached is null) return false;
+                continue;
+            }
+            var found = TransformPath.Find(root, path);
+            if (found is null) return false;
+            pathCache.Add(path, found);
+        }
+        return true;
+    }
+
     private Transform? Resolve(string path)
     {
         if (pathCache.TryGetValue(path, out var cached)) return cached;
@@ -197,12 +235,25 @@ internal sealed class ClipMixer
         if (slotIndex.TryGetValue((target, property), out int index)) return index;
         if (slotCount == slots.Length) Array.Resize(ref slots, Math.Max(4, slots.Length * 2));
         index = slotCount++;
-        var rest = Read(target, property);
-        // Angles rest in (-180, 180] so a blend from rest to a clip's small angles turns the short way.
-        if (property == AnimatedProperty.LocalEulerAngles) rest = new Vector3(Signed(rest.X), Signed(rest.Y), Signed(rest.Z));
-        slots[index] = new Slot { Target = target, Property = property, Rest = rest, WrittenVersion = -1 };
+        slots[index] = new Slot { Target = target, Property = property, WrittenVersion = -1 };
         slotIndex.Add((target, property), index);
         return index;
+    }
+
+    /// <summary>Joints the state keys that no clip has played on yet rest at the pose they have now.</summary>
+    private void TakeRestPoses(AnimationState state)
+    {
+        var bound = state.Bound;
+        for (int c = 0; c < bound.Length; c++)
+        {
+            ref var slot = ref slots[bound[c].Slot];
+            if (slot.HasRest) continue;
+            var rest = Read(slot.Target, slot.Property);
+            // Angles rest in (-180, 180] so a blend from rest to a clip's small angles turns the short way.
+            if (slot.Property == AnimatedProperty.LocalEulerAngles) rest = new Vector3(Signed(rest.X), Signed(rest.Y), Signed(rest.Z));
+            slot.Rest = rest;
+            slot.HasRest = true;
+        }
     }
 
     private static void Apply(ref Slot slot)
@@ -276,6 +327,7 @@ internal sealed class ClipMixer
         public Transform Target;
         public AnimatedProperty Property;
         public Vector3 Rest;
+        public bool HasRest;
         public Vector3 Sum;
         public Vector3 WeightSum;
 

@@ -59,8 +59,14 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null || !IsLive) return;
-        if (voice == 0) voice = Backend.OpenVoice();
+        OpenVoice();
         Backend.Play(voice, Clip, EffectiveVolume, loop);
+    }
+
+    /// <summary>Opens the source's backend voice ahead of its first play, which then allocates nothing.</summary>
+    public void OpenVoice()
+    {
+        if (voice == 0) voice = Backend.OpenVoice();
     }
 
     public void Stop()

@@ -20,6 +20,8 @@ public abstract class AudioVoiceTable<TVoice> : IAudioBackend
     {
         int handle = nextHandle++;
         voices.Add(handle, new TVoice());
+        // Every open voice may play at once: room for all of them now keeps a play from allocating.
+        playing.EnsureCapacity(voices.Count);
         return handle;
     }
 

@@ -11,7 +11,8 @@ internal sealed class CameraSystem : SceneSystem
 {
     private readonly List<VirtualCamera> cameras = [];
     private readonly List<CameraBrain> brains = [];
-    private readonly List<ImpulseSignal> impulses = [];
+    // Room for a few shakes at once, so the first one in play (the win's) allocates nothing.
+    private readonly List<ImpulseSignal> impulses = new(4);
     private long nextStamp;
 
     public override SystemPhase Phase => SystemPhase.LateFrame;

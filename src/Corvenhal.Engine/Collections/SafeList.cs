@@ -5,7 +5,8 @@ namespace Corvenhal.Engine;
 /// on, an item added during a walk is first visited by the next walk. Walks are by index up to the
 /// count taken when the walk began, and skip the null holes that removals leave.
 /// A list of unique items knows where each item sits, so adding, finding and removing one cost
-/// the same however long the list is; its holes are closed once they make up half the list.
+/// the same however long the list is; its holes are closed once they make up half the list, or a
+/// quarter of it when an add would otherwise make the list grow.
 /// A list that may hold an item twice searches for it and closes its holes after each walk.
 /// </summary>
 internal sealed class SafeList<T> where T : class
@@ -46,6 +47,9 @@ internal sealed class SafeList<T> where T : class
     {
         if (slots is not null)
         {
+            // Things switched off and on again come back at the end: closing the holes they left
+            // instead of growing keeps such play from allocating. A quarter keeps the cost per add constant.
+            if (items.Count == items.Capacity && walkDepth == 0 && holes > 0 && holes * 4 >= items.Count) CloseHoles();
             if (!slots.TryAdd(item, items.Count)) return false;
             items.Add(item);
             return true;
@@ -78,6 +82,20 @@ internal sealed class SafeList<T> where T : class
         return true;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> items at once together with the holes their comings
+    /// and goings may leave before those are closed, so such churn does not make the list grow.
+    /// </summary>
+    internal void EnsureRoomFor(int count)
+    {
+        int room = 2 * count + MinHolesToCompact;
+        if (items.Capacity >= room) return;
+        // Doubled, so one more item at a time costs constant time per item.
+        int grown = Math.Max(room, 2 * items.Capacity);
+        items.Capacity = grown;
+        slots?.EnsureCapacity(grown);
+    }
+
     internal void BeginWalk() => walkDepth++;
 
     internal void EndWalk()
@@ -99,6 +117,13 @@ internal sealed class SafeList<T> where T : class
     private void CloseHolesIfMany()
     {
         if (slots is null || holes < MinHolesToCompact || holes * 2 < items.Count) return;
+        CloseHoles();
+    }
+
+    /// <summary>Moves the items down over the holes, in the order they had.</summary>
+    private void CloseHoles()
+    {
+        var slots = this.slots!;
         int kept = 0;
         for (int i = 0; i < items.Count; i++)
         {

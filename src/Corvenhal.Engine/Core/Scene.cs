@@ -16,6 +16,7 @@ public sealed class Scene : IDisposable
     private readonly SafeList<Component> lateList = new(unique: true);
     private readonly SafeList<Component> fixedList = new(unique: true);
     private readonly List<Component> pendingStart = [];
+    private int framed, lateFramed, fixedStepped;
     // Components switched off before their start stay queued (so they keep their place) but need no
     // pass until something goes live unstarted.
     private bool startsDue;
@@ -186,6 +187,17 @@ public sealed class Scene : IDisposable
         else if (!isRoot && listed) roots.Remove(obj);
     }
 
+    /// <summary>
+    /// Each hook's list keeps room for every component with that hook, live or not, and the holes
+    /// their switching on and off leaves: a panel built at start-up and first shown in play grows none.
+    /// </summary>
+    internal void OnComponentAttached(Component c)
+    {
+        if ((c.Hooks & ComponentHooks.Frame) != 0) frameList.EnsureRoomFor(++framed);
+        if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateList.EnsureRoomFor(++lateFramed);
+        if ((c.Hooks & ComponentHooks.FixedStep) != 0) fixedList.EnsureRoomFor(++fixedStepped);
+    }
+
     internal void OnComponentLive(Component c)
     {
         if ((c.Hooks & ComponentHooks.Start) != 0 && !c.IsStarted)
@@ -211,6 +223,9 @@ public sealed class Scene : IDisposable
 
     internal void OnComponentDestroyed(Component c)
     {
+        if ((c.Hooks & ComponentHooks.Frame) != 0) framed--;
+        if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateFramed--;
+        if ((c.Hooks & ComponentHooks.FixedStep) != 0) fixedStepped--;
         // Left in the start queue: the next start pass drops destroyed components in one sweep.
         c.SceneObject.RemoveComponent(c);
     }

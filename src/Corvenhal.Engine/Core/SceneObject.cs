@@ -42,6 +42,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null)
             throw new InvalidOperationException($"{component.GetType().Name} already sits on '{component.SceneObject.Name}'.");
         component.Attach(this);
+        Scene.OnComponentAttached(component);
         components.Add(component);
         component.RefreshLive();
         return component;

@@ -2,10 +2,19 @@ using System.Collections;
 
 namespace Corvenhal.Engine;
 
-/// <summary>Resumes the scene's routines once per frame, after the frame callbacks.</summary>
+/// <summary>
+/// Resumes the scene's routines once per frame, after the frame callbacks. The state of an ended
+/// routine is kept for the next one started, so routines started by events allocate nothing.
+/// </summary>
 internal sealed class RoutineScheduler
 {
-    private readonly SafeList<Routine> running = new(unique: true);
+    // A few made with the scene, so the routines that events start together in play (a pick-up
+    // during a button's beam) do not make new ones then.
+    private const int MadeAhead = 8;
+
+    private readonly SafeList<RoutineRun> running = new(unique: true);
+    private readonly Stack<RoutineRun> spare = new();
+    private int made;
     private readonly Scene scene;
     private readonly EngineTime time;
 
@@ -13,6 +22,7 @@ internal sealed class RoutineScheduler
     {
         this.scene = scene;
         this.time = time;
+        for (int i = 0; i < MadeAhead; i++) spare.Push(Make());
     }
 
     /// <summary>Starts a routine and runs it at once up to its first wait.</summary>
@@ -21,10 +31,11 @@ internal sealed class RoutineScheduler
         ArgumentNullException.ThrowIfNull(body);
         if (owner is not null && !owner.IsLive)
             throw new InvalidOperationException($"Cannot start a routine on {owner}: its object is inactive or the component is disabled.");
-        var routine = new Routine(this, owner, body);
-        running.Add(routine);
-        routine.Advance(time);
-        return routine;
+        var run = spare.Count > 0 ? spare.Pop() : Make();
+        run.Begin(owner, body);
+        running.Add(run);
+        run.Advance(time);
+        return new Routine(run);
     }
 
     internal void ResumeAll()
@@ -39,7 +50,7 @@ internal sealed class RoutineScheduler
                 if (r is null) continue;
                 if (!r.IsRunning)
                 {
-                    running.Remove(r);
+                    Retire(r);
                     continue;
                 }
                 try
@@ -52,13 +63,28 @@ internal sealed class RoutineScheduler
                     r.Stop();
                     scene.ReportCallbackError(e, (object?)r.Owner ?? r, "routine");
                 }
-                if (!r.IsRunning) running.Remove(r);
+                if (!r.IsRunning) Retire(r);
             }
         }
         finally
         {
             running.EndWalk();
         }
+    }
+
+    private RoutineRun Make()
+    {
+        // Room to keep or run every state made, so neither list grows in play.
+        spare.EnsureCapacity(++made);
+        running.EnsureRoomFor(made);
+        return new RoutineRun(this);
+    }
+
+    private void Retire(RoutineRun run)
+    {
+        running.Remove(run);
+        run.Release();
+        spare.Push(run);
     }
 
     internal void StopAllOf(Component owner)

@@ -33,5 +33,11 @@ public abstract class Graphic : Component
         }
     }
 
-    protected internal override void OnCreated() => Rect = RectTransform.Of(SceneObject);
+    protected internal override void OnCreated()
+    {
+        Rect = RectTransform.Of(SceneObject);
+        Scene.GetOrAddSystem<UISystem>().AddKnownGraphic();
+    }
+
+    protected internal override void OnDestroyed() => Scene.GetOrAddSystem<UISystem>().RemoveKnownGraphic();
 }

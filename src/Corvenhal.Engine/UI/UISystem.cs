@@ -17,6 +17,7 @@ public sealed class UISystem : SceneSystem
     private readonly List<Graphic> graphics = [];
     private PointerRouter? router;
     private bool handRequested;
+    private int knownGraphics;
     private FocusNavigator? focus;
 
     public override SystemPhase Phase => SystemPhase.Frame;
@@ -80,6 +81,14 @@ public sealed class UISystem : SceneSystem
         }
         return null;
     }
+
+    /// <summary>
+    /// A graphic appeared for the first time. The draw list keeps room for every graphic there is,
+    /// so a panel built at start-up and shown in play does not make it grow.
+    /// </summary>
+    internal void AddKnownGraphic() => graphics.EnsureCapacity(++knownGraphics);
+
+    internal void RemoveKnownGraphic() => knownGraphics--;
 
     internal void Register(Canvas canvas)
     {

@@ -175,7 +175,7 @@ public sealed partial class MonoLevelController : SceneComponent, ILevelControll
     {
         var gate = Scene.FindFirst<MonoFinish>()
             ?? throw new InvalidOperationException($"'{Name}': the level has no active finish gate.");
-        gate.StartRoutine(gate._Open(onComplete));
+        gate.Open(onComplete);
     }
 
     private void Win()

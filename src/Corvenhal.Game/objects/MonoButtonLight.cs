@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Corvenhal.Engine;
 
@@ -30,6 +29,11 @@ public sealed class MonoButtonLight : SceneComponent, IResetable
     public float beamWidth = 0.3f;
     public float beamHeight = 14f;
 
+    // Made once, so a press flashes the beam without a new routine body.
+    private readonly TimedSteps beamFlash;
+
+    public MonoButtonLight() => beamFlash = new TimedSteps((BeamRise, FadeBeam), (BeamFade, HideBeam));
+
     /// <summary>The cap shows the pressed look.</summary>
     public bool Lit => cap.material == pressedMaterial;
 
@@ -43,7 +47,8 @@ public sealed class MonoButtonLight : SceneComponent, IResetable
         if (beam is not null)
         {
             StopAllRoutines();
-            StartRoutine(Beam(beam));
+            RaiseBeam(beam);
+            StartRoutine(beamFlash.Rewound());
         }
     }
 
@@ -60,17 +65,17 @@ public sealed class MonoButtonLight : SceneComponent, IResetable
     {
     }
 
-    private IEnumerator Beam(Transform pivot)
+    private void RaiseBeam(Transform pivot)
     {
         pivot.KillTweens();
         pivot.LocalScale = new Vector3(beamWidth, 0.01f, beamWidth);
         pivot.SceneObject.SetActive(true);
         pivot.TweenScale(new Vector3(beamWidth, beamHeight, beamWidth), BeamRiseSeconds).SetEase(Ease.Linear);
-        yield return BeamRise;
-        pivot.TweenScale(new Vector3(0f, beamHeight, 0f), BeamFadeSeconds);
-        yield return BeamFade;
-        pivot.SceneObject.SetActive(false);
     }
+
+    private void FadeBeam() => beam!.TweenScale(new Vector3(0f, beamHeight, 0f), BeamFadeSeconds);
+
+    private void HideBeam() => beam!.SceneObject.SetActive(false);
 
     protected override void OnDestroyed()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Corvenhal.Engine;
 
 namespace Corvenhal.Source;
@@ -24,10 +23,12 @@ public sealed class MonoChest : SceneComponent, IResetable
     public AnimationClip animAddKey = null!;
     public AnimationClip animRemoveKey = null!;
 
-    // Made once: every item going in or out then plays its clip without a new closure.
+    // Made once: every item going in or out then plays its clip and waits to go idle without a
+    // new closure or routine body.
     private readonly Action playAddCoin;
     private readonly Action playAddKey;
     private readonly Action playRemoveKey;
+    private readonly TimedSteps idleReturn;
 
     private int coins;
     private int collectedKeys;
@@ -39,6 +40,7 @@ public sealed class MonoChest : SceneComponent, IResetable
         playAddCoin = () => animPlayer.Play(animAddCoin);
         playAddKey = () => animPlayer.Play(animAddKey);
         playRemoveKey = () => animPlayer.Play(animRemoveKey);
+        idleReturn = new TimedSteps((IdleAfter, () => animPlayer.Play(animIdle)));
     }
 
     public int Coins => coins;
@@ -68,7 +70,7 @@ public sealed class MonoChest : SceneComponent, IResetable
     public void ReturnToIdle()
     {
         StopAllRoutines();
-        StartRoutine(ReturnToIdleRoutine());
+        StartRoutine(idleReturn.Rewound());
     }
 
     public void ResetOnRestart()
@@ -87,11 +89,5 @@ public sealed class MonoChest : SceneComponent, IResetable
         animPlayer.Play(animIdle);
         ProcessorDeferredOperation.Default.Add(playClip, true, 1);
         ReturnToIdle();
-    }
-
-    private IEnumerator ReturnToIdleRoutine()
-    {
-        yield return IdleAfter;
-        animPlayer.Play(animIdle);
     }
 }

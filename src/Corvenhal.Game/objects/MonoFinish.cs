@@ -32,6 +32,14 @@ public sealed partial class MonoFinish : SceneComponent, IResetable
 
     private int requiredKeys;
 
+    // The opening is made ahead, at each close, so the end of a run starts it without making it;
+    // it hands over to the completion action given when it starts.
+    private readonly Action completeOpening;
+    private IEnumerator? nextOpening;
+    private Action? onOpened;
+
+    public MonoFinish() => completeOpening = () => onOpened?.Invoke();
+
     public int RequiredKeys => requiredKeys;
 
     public override void Setup() => Close();
@@ -49,9 +57,16 @@ public sealed partial class MonoFinish : SceneComponent, IResetable
         vcamOnOpen.SceneObject.SetActive(false);
         foreach (var particles in particlesOnWin) particles.Stop();
         foreach (var keyhole in keyholes) keyhole.animPlayer.Play(keyHoleAnimIdle);
+        nextOpening = _Open(completeOpening);
     }
 
-    public void Open(Action OnComplete) => StartRoutine(_Open(OnComplete));
+    public void Open(Action OnComplete)
+    {
+        onOpened = OnComplete;
+        var opening = nextOpening ?? _Open(completeOpening);
+        nextOpening = null;
+        StartRoutine(opening);
+    }
 
     /// <summary>The opening sequence; <paramref name="OnComplete"/> runs once, at its end.</summary>
     public IEnumerator _Open(Action? OnComplete)

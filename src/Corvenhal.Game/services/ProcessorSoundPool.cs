@@ -64,6 +64,20 @@ public sealed partial class ProcessorSoundPool : LayerService, ITick
         return made;
     }
 
+    /// <summary>
+    /// Makes sources, their voices open, until the pool holds <paramref name="count"/>, so the sounds of
+    /// a busy moment take sources made ahead instead of making them then.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (soundPool.Count < count)
+        {
+            var source = CreateSource();
+            source.OpenVoice();
+            soundPool.Add(new SoundPoolItem { audioSource = source, poolLevel = PoolLevel.GameLevel, idleTime = 0 });
+        }
+    }
+
     public void DestroyPoolItem(SoundPoolItem item)
     {
         ArgumentNullException.ThrowIfNull(item);

@@ -88,7 +88,9 @@ public sealed partial class LayerDefault : SceneLayer<LayerDefault>
         _ = new ProcessorDeferredOperation(this);
         _ = new ProcessorSaveLoad(this);
         _ = new ProcessorTweens(this);
-        _ = new ProcessorSoundPool(this);
+        // The pool keeps this many anyway; made now, the first busy moment of play allocates none.
+        var sounds = new ProcessorSoundPool(this);
+        sounds.Reserve(sounds.minPoolSize);
         MonoUI.Default.CurState = MonoUI.State.MainMenu;
         curLevelIndex = ProcessorSaveLoad.Load<int>(SaveKeyLastLevelIndex, 0);
         startVcamMainPos = vcamMain.Transform.Position;

@@ -282,6 +282,56 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Equal(2f, head.LocalPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_play_of_a_clip_known_before_allocates_nothing(bool learnedWhileLive)
+    {
+        var idle = HeadX("idle", 0, 0);
+        var run = HeadX("run", 0, 1);
+        // Learned while off and then gone live, or learned while live and then switched off (a hidden panel).
+        hero.SetActive(learnedWhileLive);
+        player.AddClip(idle);
+        player.AddClip(run);
+        hero.SetActive(!learnedWhileLive);
+        player.Play(idle);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        player.CrossFade(run, 0.25f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(player.IsPlaying(run));
+    }
+
+    [Fact]
+    public void A_joint_only_a_later_clip_keys_rests_where_it_stands_when_that_clip_first_plays()
+    {
+        var still = AnimationClip.Build("still", 1f, WrapMode.Loop).Position("", AnimationCurve.Constant(0), null, null);
+        var lean = HeadX("lean", 6, 6);
+        hero.SetActive(false);
+        player.AddClip(still);
+        player.AddClip(lean);
+        hero.SetActive(true);
+        player.Play(still);
+        // Moved after both clips were bound, before the lean first plays: the fade starts from here.
+        head.LocalPosition = new Vector3(2, 0, 0);
+        player.CrossFade(lean, 0.5f);
+        scene.RunFor(0.25f);
+        Assert.Equal(4f, head.LocalPosition.X, 2);
+    }
+
+    [Fact]
+    public void A_clip_whose_joint_is_built_after_the_player_went_off_still_moves_it()
+    {
+        var wag = AnimationClip.Build("wag", 1f).Position("Body/Tail", AnimationCurve.Constant(3), null, null);
+        player.AddClip(wag);
+        hero.SetActive(false);
+        var tail = scene.CreateObject("Tail", head.Parent).Transform;
+        hero.SetActive(true);
+        player.Play(wag);
+        Assert.Equal(3f, tail.LocalPosition.X);
+    }
+
     [Fact]
     public void A_steady_stretch_of_frames_allocates_nothing()
     {

@@ -78,6 +78,30 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_built_live_and_hidden_shows_and_plays_its_first_state_without_allocating()
+    {
+        // Its states were added while it was live, so going live bound nothing; hiding it must.
+        panel.SetActive(false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetActive(true);
+        animator.Play("Panel In");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_panel_that_played_one_state_plays_another_for_the_first_time_without_allocating()
+    {
+        animator.Play("Panel In");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play("Panel Out");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(animator.IsInState("Panel Out"));
+    }
+
+    [Fact]
     public void State_speed_and_animator_speed_multiply()
     {
         var fast = scene.CreateObject("Fast");

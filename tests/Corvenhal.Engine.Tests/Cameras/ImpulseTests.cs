@@ -45,6 +45,22 @@ public class ImpulseTests
     }
 
     [Fact]
+    public void The_first_shakes_of_a_scene_allocate_nothing()
+    {
+        using var rig = new CameraRig();
+        rig.AddVcam("v", new Vector3(0, 10, -10));
+        var source = rig.Scene.CreateObject("impulse").AddComponent<ImpulseSource>();
+        rig.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        source.GenerateImpulse();
+        source.GenerateImpulse();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_same_impulse_gives_the_same_shake()
     {
         Assert.Equal(Shake(30), Shake(30));

@@ -64,6 +64,34 @@ public sealed class SafeListTests
     }
 
     [Fact]
+    public void Items_switched_off_and_on_again_come_back_last_in_order_without_the_list_growing()
+    {
+        // Six fill three quarters of the eight slots the list has made room for.
+        var list = new SafeList<Item>(unique: true);
+        var items = Enumerable.Range(0, 6).Select(n => new Item(n)).ToList();
+        foreach (var item in items) list.Add(item);
+        var order = items.Select(i => i.N).ToList();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 60; round++)
+        {
+            var item = items[round * 5 % items.Count];
+            list.Remove(item);
+            list.Add(item);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        for (int round = 0; round < 60; round++)
+        {
+            int n = round * 5 % items.Count;
+            order.Remove(n);
+            order.Add(n);
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(order, Walk(list));
+    }
+
+    [Fact]
     public void A_unique_list_ignores_a_second_add_of_the_same_item()
     {
         var list = new SafeList<Item>(unique: true);

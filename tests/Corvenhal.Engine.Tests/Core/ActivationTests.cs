@@ -139,4 +139,29 @@ public sealed class ActivationTests : IDisposable
 
         Assert.True(peer.otherActiveWhenEnabled);
     }
+
+    private sealed class Ticking : Component
+    {
+        public int Frames;
+
+        protected internal override void OnFrame(float delta) => Frames++;
+    }
+
+    [Fact]
+    public void Switching_on_what_was_built_live_and_switched_off_makes_no_frame_list_grow()
+    {
+        var items = new List<Ticking>();
+        for (int i = 0; i < 16; i++) items.Add(scene.CreateObject("item " + i).AddComponent<Ticking>());
+        var last = items[^1].SceneObject;
+        last.SetActive(false);
+        scene.Step(0.016f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        last.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Step(0.016f);
+
+        Assert.Equal(0, allocated);
+        Assert.All(items, t => Assert.Equal(t == items[^1] ? 1 : 2, t.Frames));
+    }
 }

@@ -118,6 +118,49 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_handle_kept_after_its_routine_ended_stays_ended_when_a_later_routine_takes_its_place()
+    {
+        var host = scene.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var first = host.StartRoutine(Count(log, [null]));
+        scene.Step(0.016f);
+        scene.Step(0.016f);
+
+        var second = host.StartRoutine(Count(log, null, null, null));
+        host.StartRoutine(Waiter(first, log));
+
+        IEnumerator Waiter(Routine other, List<string> l)
+        {
+            yield return other;
+            l.Add("first was over");
+        }
+
+        Assert.False(first.IsRunning);
+        Assert.True(second.IsRunning);
+        Assert.NotEqual(first, second);
+        scene.Step(0.016f);
+        Assert.Contains("first was over", log);
+        Assert.True(second.IsRunning);
+    }
+
+    [Fact]
+    public void Routines_started_together_allocate_nothing_but_their_bodies_from_the_scenes_first_on()
+    {
+        var host = scene.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>(16);
+        var wait = new WaitForSeconds(0.01f);
+        var bodies = new[] { Count(log, wait), Count(log, wait), Count(log, wait) };
+        var routines = new Routine[bodies.Length];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < bodies.Length; i++) routines[i] = host.StartRoutine(bodies[i]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(routines, r => Assert.True(r.IsRunning));
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_is_refused()
     {
         var host = scene.CreateObject("h").AddComponent<Host>();

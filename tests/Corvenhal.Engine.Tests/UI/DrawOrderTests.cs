@@ -103,4 +103,23 @@ public class DrawOrderTests
         Assert.False(nested.IsRootCanvas);
         Assert.Equal(new Vector2(100, 100), nested.Rect.Size);
     }
+
+    [Fact]
+    public void A_panel_built_live_and_hidden_before_the_first_frame_is_later_shown_without_allocating()
+    {
+        using var ui = new UIScene();
+        ui.Image("backdrop");
+        var panel = ui.Image("panel");
+        for (int i = 0; i < 40; i++) ui.Image("item " + i, panel.Transform);
+        panel.SceneObject.SetActive(false);
+        ui.Frame();
+
+        panel.SceneObject.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.UI.Refresh();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(42, ui.UI.Graphics.Count);
+    }
 }

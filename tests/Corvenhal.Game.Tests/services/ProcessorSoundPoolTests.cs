@@ -32,6 +32,26 @@ public class ProcessorSoundPoolTests
         Assert.Equal(PoolLevel.GameLevel, f.Pool.SoundPool[0].poolLevel);
     }
 
+    [Fact]
+    public void Sources_reserved_ahead_play_a_burst_of_sounds_in_pool_order_without_allocating()
+    {
+        using var f = new SoundPoolFixture();
+        f.Pool.Reserve(5);
+        f.Pool.Reserve(3);
+        Assert.Equal(5, f.Pool.SoundPool.Count);
+        Assert.All(f.Pool.SoundPool, i => Assert.Same(f.Camera!.Transform, i.audioSource!.Transform.Parent));
+        var clip = SoundPoolFixture.Clip(1f);
+        var played = new AudioSource[5];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < played.Length; i++) played[i] = PlaySound(clip);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(f.Pool.SoundPool.Select(i => i.audioSource), played);
+        Assert.All(played, s => Assert.True(s.IsPlaying));
+    }
+
     private static List<AudioSource> PlaySix(SoundPoolFixture f)
     {
         var sources = new List<AudioSource>();

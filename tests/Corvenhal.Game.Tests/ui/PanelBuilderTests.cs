@@ -72,6 +72,23 @@ public sealed class PanelBuilderTests
         }
     }
 
+    [Fact]
+    public void Launching_sets_up_what_every_panel_holds_before_its_first_show()
+    {
+        using var t = new TinyLevel();
+        t.AddLevel();
+        t.Launch();
+        var ui = t.Game.UI;
+        MonoPanel[] panels = [ui.panelMainMenu, ui.panelProgress, ui.panelJoystick, ui.panelLevelFailed, ui.panelLevelWin];
+
+        foreach (var panel in panels)
+        {
+            var held = panel.SceneObject.GetComponentsInChildren<SceneComponent>(includeInactive: true);
+            Assert.All(held, c => Assert.True(c.IsBound, c + " is left to be set up at its panel's first show"));
+        }
+        Assert.False(ui.panelProgress.SceneObject.ActiveSelf);
+    }
+
     private static bool Plays(AudioClip clip) =>
         ProcessorSoundPool.Default!.SoundPool.Any(i => i.audioSource is { IsPlaying: true } s && s.Clip == clip);
 }

@@ -64,14 +64,15 @@ public sealed class GameRig
     }
 
     // Bound after the layer's setup, as the scene's panels are: the state machine has shown the
-    // main menu by then, and the others hide at once.
+    // main menu by then, and the others hide at once. What a hidden panel holds is set up now too,
+    // each panel before its contents, so its first show in play has nothing left to make.
     private void BindPanels()
     {
-        Layer.Bind(UI.panelMainMenu);
-        Layer.Bind(UI.panelProgress);
-        Layer.Bind(UI.panelJoystick);
-        Layer.Bind(UI.panelLevelFailed);
-        Layer.Bind(UI.panelLevelWin);
+        Functions.InitializeAllChilds(UI.panelMainMenu.Transform, Layer);
+        Functions.InitializeAllChilds(UI.panelProgress.Transform, Layer);
+        Functions.InitializeAllChilds(UI.panelJoystick.Transform, Layer);
+        Functions.InitializeAllChilds(UI.panelLevelFailed.Transform, Layer);
+        Functions.InitializeAllChilds(UI.panelLevelWin.Transform, Layer);
     }
 
     private static MonoCamera CreateCameras(Scene scene, LayerDefault layer)
