@@ -103,6 +103,7 @@ public abstract class ColliderBase : Component
         transformChanged = false;
         RememberSettings();
         ComputeShape(ref Shape);
+        RegisteredWorld?.TakeNewShape(this);
     }
 
     /// <summary>The nearest rigid body of kind <typeparamref name="TBody"/> on this object or an ancestor, cached until bodies or parents change.</summary>

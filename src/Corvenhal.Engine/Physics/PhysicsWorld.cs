@@ -200,8 +200,7 @@ public sealed class PhysicsWorld : SceneSystem
         var owners = colliders.Owners;
         for (int i = 0; i < colliders.Count; i++)
         {
-            var c = owners[i];
-            if (c.RefreshShapeIfChanged()) TakeNewShape(i, c);
+            owners[i].RefreshShapeIfChanged();
         }
     }
 
@@ -220,7 +219,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var c = owners[i];
             ref var slot = ref slots[i];
-            if (c.RefreshShapeIfChanged()) TakeNewShape(i, c);
+            c.RefreshShapeIfChanged();
             slot.IsTrigger = c.isTrigger;
             if (!allBodies && !c.BodyStale && !c.AttachedBodyDestroyed) continue;
             c.BodyStale = false;
@@ -228,10 +227,11 @@ public sealed class PhysicsWorld : SceneSystem
         }
     }
 
-    private void TakeNewShape(int index, ColliderBase c)
+    /// <summary>Brings the collider's box in the table and its cells in the grid up to its new shape.</summary>
+    internal void TakeNewShape(ColliderBase c)
     {
-        colliders[index].SetBox(c.Shape.Bounds);
-        GridOf(c).Update(index);
+        colliders[c.WorldIndex].SetBox(c.Shape.Bounds);
+        GridOf(c).Update(c.WorldIndex);
     }
 
     /// <summary>A number naming the body within this world, given on first use; 0 for none.</summary>

@@ -283,6 +283,22 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_collider_whose_box_was_read_after_a_move_is_still_found_where_it_went()
+    {
+        // Reading the box refreshed the shape but left the broad phase filing the collider where it had been.
+        using var scene = new TestScene(EngineTime.FixedStep);
+        var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
+        var trap = Sphere(scene, "trap", new Vector3(30, 0, 0), trigger: true);
+        scene.Frames(1);
+
+        trap.Transform.Position = Vector3.Zero;
+        _ = trap.GetComponent<SphereCollider>()!.WorldBounds;
+        scene.Frames(1);
+
+        Assert.Equal(["enter trap"], Log(hero));
+    }
+
+    [Fact]
     public void Destroying_an_object_ends_its_contacts()
     {
         using var scene = new TestScene(EngineTime.FixedStep);
