@@ -8,9 +8,9 @@ namespace Corvenhal.Engine;
 /// </summary>
 public sealed class RenderWorld : SceneSystem
 {
-    private readonly RendererSet<Renderer> renderers = new(byKind: false);
-    private readonly RendererSet<MeshRenderer> meshRenderers = new(byKind: true);
-    private readonly RendererSet<SpriteRenderer> spriteRenderers = new(byKind: true);
+    private readonly OrderedSet<Renderer> renderers = new();
+    private readonly OrderedSet<MeshRenderer> meshRenderers = new();
+    private readonly OrderedSet<SpriteRenderer> spriteRenderers = new();
     private readonly OrderedSet<DirectionalLight> lights = new();
     private readonly OrderedSet<ParticleSystem> particleSystems = new();
     private readonly List<string> sortingLayers = [DefaultSortingLayer];

@@ -16,10 +16,6 @@ public abstract class Renderer : Component
     /// <summary>When it went live, for a stable order among equals.</summary>
     internal long LiveSequence { get; set; }
 
-    // Places in the render world's list of all renderers and in the list of its kind; -1 outside them.
-    internal int WorldPlace = -1;
-    internal int KindPlace = -1;
-
     protected internal override void OnEnabled() => Scene.GetOrAddSystem<RenderWorld>().Add(this);
 
     protected internal override void OnDisabled() => Scene.GetOrAddSystem<RenderWorld>().Remove(this);
