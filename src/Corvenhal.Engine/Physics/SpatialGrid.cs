@@ -15,8 +15,8 @@ internal sealed class SpatialGrid
     private const int InitialBuckets = 1 << 12;
     private const int MaxCellsPerCollider = 64;
 
-    // Buckets hold their indices inline (an array and a count, in insertion order), so a query
-    // reaches them in one step from the table instead of through a list object.
+    // Buckets hold their first indices inline, in insertion order, so a query of a sparse grid reads
+    // the table and nothing else; the few buckets with more keep the rest in an overflow array.
     private Bucket[] buckets = new Bucket[InitialBuckets];
     private int[]?[] overflow = new int[]?[InitialBuckets];
     private readonly List<int> oversized = [];
