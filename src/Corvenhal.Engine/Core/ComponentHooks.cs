@@ -16,6 +16,9 @@ internal enum ComponentHooks
 
     /// <summary>Not a callback: the type lays out rectangles, which the UI pass asks of every component each frame.</summary>
     LayoutController = 16,
+
+    /// <summary>Not a callback: the type takes trigger reports, which the physics sends only to objects that have one.</summary>
+    TriggerHandler = 32,
 }
 
 internal static class ComponentHookTable
@@ -38,6 +41,9 @@ internal static class ComponentHookTable
         if (Overrides(type, nameof(Component.OnLateFrame))) hooks |= ComponentHooks.LateFrame;
         if (Overrides(type, nameof(Component.OnFixedStep))) hooks |= ComponentHooks.FixedStep;
         if (typeof(ILayoutController).IsAssignableFrom(type)) hooks |= ComponentHooks.LayoutController;
+        if (typeof(ITriggerHandler).IsAssignableFrom(type) || typeof(ITriggerExitHandler).IsAssignableFrom(type)
+            || typeof(ITriggerHandler2D).IsAssignableFrom(type) || typeof(ITriggerExitHandler2D).IsAssignableFrom(type))
+            hooks |= ComponentHooks.TriggerHandler;
         return hooks;
     }
 

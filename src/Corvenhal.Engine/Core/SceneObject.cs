@@ -34,6 +34,9 @@ public sealed class SceneObject
 
     internal IReadOnlyList<Component> Components => components;
 
+    /// <summary>How many of the components take trigger reports; the physics passes by objects with none.</summary>
+    internal int TriggerHandlerCount { get; private set; }
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
@@ -44,6 +47,7 @@ public sealed class SceneObject
         component.Attach(this);
         Scene.OnComponentAttached(component);
         components.Add(component);
+        if (TakesTriggerReports(component)) TriggerHandlerCount++;
         component.RefreshLive();
         return component;
     }
@@ -172,7 +176,12 @@ public sealed class SceneObject
         listPool!.Push(list);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component) && TakesTriggerReports(component)) TriggerHandlerCount--;
+    }
+
+    private static bool TakesTriggerReports(Component c) => (c.Hooks & ComponentHooks.TriggerHandler) != 0;
 
     /// <summary>
     /// Ends this object for good: the subtree is disabled parent first, then components are
@@ -200,6 +209,7 @@ public sealed class SceneObject
         Scene.Routines.StopAllOn(this);
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow();
         components.Clear();
+        TriggerHandlerCount = 0;
         Scene.OnObjectDestroyed(this);
     }
 

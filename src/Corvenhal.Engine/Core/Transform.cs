@@ -18,6 +18,9 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // The live colliders on this node, linked through the colliders; told of every move so the
+    // physics refreshes only colliders that moved.
+    private ColliderBase? colliders;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -172,10 +175,39 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    internal void AddCollider(ColliderBase collider)
+    {
+        for (var c = colliders; c is not null; c = c.NextOnTransform)
+        {
+            if (c == collider) return;
+        }
+        collider.NextOnTransform = colliders;
+        colliders = collider;
+    }
+
+    internal void RemoveCollider(ColliderBase collider)
+    {
+        if (colliders == collider)
+        {
+            colliders = collider.NextOnTransform;
+        }
+        else
+        {
+            for (var c = colliders; c is not null; c = c.NextOnTransform)
+            {
+                if (c.NextOnTransform != collider) continue;
+                c.NextOnTransform = collider.NextOnTransform;
+                break;
+            }
+        }
+        collider.NextOnTransform = null;
+    }
+
     private void MarkDirty()
     {
         Version++;
         worldDirty = true;
+        for (var c = colliders; c is not null; c = c.NextOnTransform) c.OnTransformChanged();
         if (children is null) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

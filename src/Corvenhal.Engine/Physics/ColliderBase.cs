@@ -10,6 +10,9 @@ public abstract class ColliderBase : Component
     public bool isTrigger;
 
     private int shapeVersion = -1;
+    // Set by the transform when it (or a parent) moves or changes parent, so the world's step
+    // passes by colliders that stood still without reading their transforms.
+    private bool transformChanged = true;
     private int bodyVersion = -1;
     private int bodyHierarchyVersion = -1;
     private Component? attachedBody;
@@ -38,16 +41,17 @@ public abstract class ColliderBase : Component
     /// <summary>Index in the world's collider list, for removal in constant time.</summary>
     internal int WorldIndex { get; set; } = -1;
 
-    // Broad-phase bookkeeping, owned by SpatialGrid.
-    internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
-    internal bool InOversized;
-    internal int QueryStamp;
-
     /// <summary>The world this collider is registered with; nothing while it is not live.</summary>
     internal PhysicsWorld? RegisteredWorld { get; set; }
 
-    /// <summary>The attached body as of the current physics step, set by the world before it looks for pairs.</summary>
-    internal Component? StepBody;
+    /// <summary>The transform moved or changed parent since the world last looked up the attached body.</summary>
+    internal bool BodyStale { get; set; } = true;
+
+    /// <summary>The next collider the same transform tells of its moves.</summary>
+    internal ColliderBase? NextOnTransform { get; set; }
+
+    /// <summary>The attached body as of the last lookup, if that body has been destroyed since.</summary>
+    internal bool AttachedBodyDestroyed => attachedBody is { IsDestroyed: true };
 
     // Kept so the per-step checks reach the transform without going through the object.
     private Transform? transform;
@@ -55,22 +59,51 @@ public abstract class ColliderBase : Component
     protected internal override void OnEnabled()
     {
         transform = Transform;
+        transform.AddCollider(this);
         shapeVersion = -1;
         RefreshShape();
         Scene.GetOrAddSystem<PhysicsWorld>().Register(this);
     }
 
-    protected internal override void OnDisabled() => RegisteredWorld?.Unregister(this);
+    protected internal override void OnDisabled()
+    {
+        RegisteredWorld?.Unregister(this);
+        transform?.RemoveCollider(this);
+    }
 
     /// <summary>Recomputes the world shape when the transform moved or a setting changed; returns whether it did.</summary>
     internal bool RefreshShape()
     {
         int version = (transform ??= Transform).Version;
         if (version == shapeVersion && !SettingsChanged()) return false;
+        Rebuild(version);
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="RefreshShape"/> for a live collider, which its transform tells of every move:
+    /// one that stood still is checked for changed settings only.
+    /// </summary>
+    internal bool RefreshShapeIfChanged()
+    {
+        if (!transformChanged && !SettingsChanged()) return false;
+        Rebuild(transform!.Version);
+        return true;
+    }
+
+    internal void OnTransformChanged()
+    {
+        transformChanged = true;
+        BodyStale = true;
+    }
+
+    private void Rebuild(int version)
+    {
         shapeVersion = version;
+        transformChanged = false;
         RememberSettings();
         ComputeShape(ref Shape);
-        return true;
+        RegisteredWorld?.TakeNewShape(this);
     }
 
     /// <summary>The nearest rigid body of kind <typeparamref name="TBody"/> on this object or an ancestor, cached until bodies or parents change.</summary>

@@ -13,14 +13,22 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Side of a broad-phase cell in world units; about the size of a typical level object.</summary>
     public const float CellSize = 2f;
 
-    private readonly List<ColliderBase> colliders = [];
-    private readonly List<RigidBody> bodies = [];
-    private readonly List<RigidBody2D> bodies2D = [];
-    private readonly SpatialGrid grid3D = new(CellSize);
-    private readonly SpatialGrid grid2D = new(CellSize);
-    private readonly List<ColliderBase> candidates = [];
+    private readonly ColliderTable colliders = new();
+    private readonly OrderedSet<RigidBody> bodies = new();
+    private readonly OrderedSet<RigidBody2D> bodies2D = new();
+    private readonly SpatialGrid grid3D;
+    private readonly SpatialGrid grid2D;
+    private readonly List<int> candidates = [];
     private readonly TriggerTracker triggers = new();
     private int nextId;
+    private int nextBodyKey;
+    private int bodiesLookedUp = -1;
+
+    public PhysicsWorld()
+    {
+        grid3D = new SpatialGrid(colliders, CellSize);
+        grid2D = new SpatialGrid(colliders, CellSize);
+    }
 
     public override SystemPhase Phase => SystemPhase.FixedStep;
 
@@ -40,9 +48,10 @@ public sealed class PhysicsWorld : SceneSystem
         Collider? best = null;
         float bestDistance = maxDistance;
         var bestNormal = Vector3.Zero;
+        var owners = colliders.Owners;
         for (int i = 0; i < colliders.Count; i++)
         {
-            if (colliders[i] is not Collider c) continue;
+            if (owners[i] is not Collider c) continue;
             if (!PhysicsLayers.InMask(c.Layer, layerMask) || (!hitTriggers && c.isTrigger)) continue;
             if (!ShapeRaycast.HitsBounds(c.Shape.Bounds, ray, bestDistance)) continue;
             if (!ShapeRaycast.Cast(in c.Shape, ray, bestDistance, out float d, out var n)) continue;
@@ -64,14 +73,15 @@ public sealed class PhysicsWorld : SceneSystem
     {
         SyncShapes();
         candidates.Clear();
-        var probe = new Bounds(new Vector3(point, 0f), Vector3.Zero);
-        if (!grid2D.Query(probe, candidates)) return null;
+        var probe = new Vector3(point, 0f);
+        if (!grid2D.Query(probe, probe, candidates)) return null;
         Collider2D? best = null;
         float bestZ = float.PositiveInfinity;
         int bestId = -1;
+        var owners = colliders.Owners;
         for (int i = 0; i < candidates.Count; i++)
         {
-            var c = (Collider2D)candidates[i];
+            var c = (Collider2D)owners[candidates[i]];
             if (!PhysicsLayers.InMask(c.Layer, layerMask) || !ShapeQueries.ContainsPoint2D(in c.Shape, point)) continue;
             float z = c.Transform.Position.Z;
             if (z < bestZ || (z == bestZ && c.Id > bestId))
@@ -91,12 +101,13 @@ public sealed class PhysicsWorld : SceneSystem
         ArgumentNullException.ThrowIfNull(into);
         SyncShapes();
         candidates.Clear();
-        var probe = new Bounds(new Vector3(point, 0f), Vector3.Zero);
-        if (!grid2D.Query(probe, candidates)) return;
+        var probe = new Vector3(point, 0f);
+        if (!grid2D.Query(probe, probe, candidates)) return;
         int first = into.Count;
+        var owners = colliders.Owners;
         for (int i = 0; i < candidates.Count; i++)
         {
-            var c = (Collider2D)candidates[i];
+            var c = (Collider2D)owners[candidates[i]];
             if (PhysicsLayers.InMask(c.Layer, layerMask) && ShapeQueries.ContainsPoint2D(in c.Shape, point)) into.Add(c);
         }
         candidates.Clear();
@@ -108,8 +119,8 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>One physics step: queued moves, shapes, overlaps, reports.</summary>
     internal void Step()
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingMove();
-        for (int i = 0; i < bodies2D.Count; i++) bodies2D[i].ApplyPendingMove();
+        foreach (var body in bodies.Items) body.ApplyPendingMove();
+        foreach (var body in bodies2D.Items) body.ApplyPendingMove();
         SyncShapesAndBodies();
         FindOverlaps();
         triggers.Report();
@@ -120,29 +131,37 @@ public sealed class PhysicsWorld : SceneSystem
         if (c.IsRegistered) return;
         c.Id = ++nextId;
         c.RegisteredWorld = this;
-        c.WorldIndex = colliders.Count;
-        colliders.Add(c);
-        (c.Is2D ? grid2D : grid3D).Insert(c);
+        c.BodyStale = true;
+        int at = colliders.Add(c);
+        c.WorldIndex = at;
+        ref var slot = ref colliders[at];
+        slot.Id = c.Id;
+        slot.Is2D = c.Is2D;
+        slot.IsTrigger = c.isTrigger;
+        slot.SetBox(c.Shape.Bounds);
+        GridOf(c).Insert(at);
     }
 
     internal void Unregister(ColliderBase c)
     {
         if (!c.IsRegistered) return;
-        (c.Is2D ? grid2D : grid3D).Remove(c);
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[c.WorldIndex] = moved;
-        moved.WorldIndex = c.WorldIndex;
-        colliders.RemoveAt(last);
+        int at = c.WorldIndex;
+        GridOf(c).Remove(at);
+        int movedFrom = colliders.RemoveAt(at);
+        if (movedFrom >= 0)
+        {
+            var moved = colliders.Owners[at];
+            moved.WorldIndex = at;
+            GridOf(moved).Renumber(movedFrom, at);
+        }
         c.WorldIndex = -1;
         c.Id = 0;
         c.RegisteredWorld = null;
-        c.StepBody = null;
     }
 
     internal void Register(RigidBody body)
     {
-        if (!bodies.Contains(body)) bodies.Add(body);
+        bodies.Add(body);
         BodyVersion++;
     }
 
@@ -154,7 +173,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal void Register(RigidBody2D body)
     {
-        if (!bodies2D.Contains(body)) bodies2D.Add(body);
+        bodies2D.Add(body);
         BodyVersion++;
     }
 
@@ -167,61 +186,104 @@ public sealed class PhysicsWorld : SceneSystem
     protected internal override void OnSceneDisposed()
     {
         colliders.Clear();
+        grid3D.Clear();
+        grid2D.Clear();
         bodies.Clear();
         bodies2D.Clear();
         triggers.Clear();
     }
 
+    private SpatialGrid GridOf(ColliderBase c) => c.Is2D ? grid2D : grid3D;
+
     private void SyncShapes()
     {
+        var owners = colliders.Owners;
         for (int i = 0; i < colliders.Count; i++)
         {
-            var c = colliders[i];
-            if (c.RefreshShape()) (c.Is2D ? grid2D : grid3D).Update(c);
+            owners[i].RefreshShapeIfChanged();
         }
     }
 
-    /// <summary>Both in one pass, so a large field of colliders is brought through the cache once a step.</summary>
+    /// <summary>
+    /// Both in one pass, so a large field of colliders is brought through the cache once a step.
+    /// Colliders that stood still have only their settings read; bodies are looked up again only
+    /// where bodies came or went, a body was destroyed or the hierarchy above a collider changed.
+    /// </summary>
     private void SyncShapesAndBodies()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        bool allBodies = bodiesLookedUp != BodyVersion;
+        bodiesLookedUp = BodyVersion;
+        var owners = colliders.Owners;
+        var slots = colliders.Slots;
+        for (int i = 0; i < slots.Length; i++)
         {
-            var c = colliders[i];
-            if (c.RefreshShape()) (c.Is2D ? grid2D : grid3D).Update(c);
-            c.StepBody = c.AttachedBodyComponent;
+            var c = owners[i];
+            ref var slot = ref slots[i];
+            c.RefreshShapeIfChanged();
+            slot.IsTrigger = c.isTrigger;
+            if (!allBodies && !c.BodyStale && !c.AttachedBodyDestroyed) continue;
+            c.BodyStale = false;
+            slot.BodyKey = KeyOf(c.AttachedBodyComponent);
+        }
+    }
+
+    /// <summary>Brings the collider's box in the table and its cells in the grid up to its new shape.</summary>
+    internal void TakeNewShape(ColliderBase c)
+    {
+        colliders[c.WorldIndex].SetBox(c.Shape.Bounds);
+        GridOf(c).Update(c.WorldIndex);
+    }
+
+    /// <summary>A number naming the body within this world, given on first use; 0 for none.</summary>
+    private int KeyOf(Component? body)
+    {
+        switch (body)
+        {
+            case RigidBody b:
+                if (b.PhysicsKey == 0) b.PhysicsKey = ++nextBodyKey;
+                return b.PhysicsKey;
+            case RigidBody2D b:
+                if (b.PhysicsKey == 0) b.PhysicsKey = ++nextBodyKey;
+                return b.PhysicsKey;
+            default:
+                return 0;
         }
     }
 
     private void FindOverlaps()
     {
         triggers.BeginStep();
-        for (int i = 0; i < colliders.Count; i++)
+        var owners = colliders.Owners;
+        var slots = colliders.Slots;
+        for (int i = 0; i < slots.Length; i++)
         {
-            var a = colliders[i];
-            var bodyA = a.StepBody;
-            if (bodyA is null) continue;
+            ref var a = ref slots[i];
+            if (a.BodyKey == 0) continue;
             candidates.Clear();
             var grid = a.Is2D ? grid2D : grid3D;
-            if (!grid.Query(a.Shape.Bounds, candidates)) ScanAll(a, candidates);
+            if (!grid.Query(a.Min, a.Max, candidates)) ScanAll(i, candidates);
             for (int j = 0; j < candidates.Count; j++)
             {
-                var b = candidates[j];
-                if (b == a || !(a.isTrigger || b.isTrigger)) continue;
-                var bodyB = b.StepBody;
+                int k = candidates[j];
+                ref var b = ref slots[k];
+                if (k == i || !(a.IsTrigger || b.IsTrigger)) continue;
                 // Pairs of two bodies are found from both sides; keep one. Parts of one body never meet.
-                if (bodyB is not null && (bodyB == bodyA || b.Id < a.Id)) continue;
-                if (ShapeOverlap.Test(in a.Shape, in b.Shape)) triggers.Add(new ContactPair(a, b));
+                if (b.BodyKey != 0 && (b.BodyKey == a.BodyKey || b.Id < a.Id)) continue;
+                var ca = owners[i];
+                var cb = owners[k];
+                if (ShapeOverlap.Test(in ca.Shape, in cb.Shape)) triggers.Add(new ContactPair(ca, cb));
             }
         }
         candidates.Clear();
     }
 
-    private void ScanAll(ColliderBase a, List<ColliderBase> into)
+    private void ScanAll(int index, List<int> into)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        var slots = colliders.Slots;
+        ref var a = ref slots[index];
+        for (int i = 0; i < slots.Length; i++)
         {
-            var c = colliders[i];
-            if (c.Is2D == a.Is2D && c.Shape.Bounds.Intersects(a.Shape.Bounds)) into.Add(c);
+            if (slots[i].Is2D == a.Is2D && slots[i].Intersects(in a)) into.Add(i);
         }
     }
 

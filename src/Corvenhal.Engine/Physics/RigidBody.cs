@@ -13,6 +13,9 @@ public sealed class RigidBody : Component
     private Quaternion pendingRotation;
 
     internal bool HasPendingMove { get; private set; }
+
+    /// <summary>Names the body to the physics world's pair search, given on first use.</summary>
+    internal int PhysicsKey { get; set; }
     internal bool HasPendingPosition { get; private set; }
     internal bool HasPendingRotation { get; private set; }
 

@@ -11,6 +11,9 @@ public sealed class RigidBody2D : Component
     private Vector2 pendingPosition;
 
     internal bool HasPendingMove { get; private set; }
+
+    /// <summary>Names the body to the physics world's pair search, given on first use.</summary>
+    internal int PhysicsKey { get; set; }
     internal bool HasPendingPosition { get; private set; }
 
     /// <summary>Moves to (x, y) in the next physics step, keeping z; off the physics it moves at once.</summary>

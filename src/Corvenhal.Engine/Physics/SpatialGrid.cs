@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Corvenhal.Engine;
 
 /// <summary>
@@ -5,134 +7,232 @@ namespace Corvenhal.Engine;
 /// its world box covers, so a query looks only at colliders near it. Colliders covering very many
 /// cells (floors) go to a short list every query checks. The buckets grow with the colliders, so
 /// distinct cells rarely share one; they keep their storage, so steady motion allocates nothing.
+/// Colliders are named by their index in the world's table, whose slots hold the boxes a query
+/// compares: a query reads small arrays only, never the collider objects.
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int InitialBuckets = 1 << 12;
     private const int MaxCellsPerCollider = 64;
 
-    // Buckets hold their colliders inline (an array and a count, in insertion order), so a query
-    // reaches them in one step from the table instead of through a list object.
+    // Buckets hold their first indices inline, in insertion order, so a query of a sparse grid reads
+    // the table and nothing else; the few buckets with more keep the rest in an overflow array.
     private Bucket[] buckets = new Bucket[InitialBuckets];
-    private readonly List<ColliderBase> oversized = [];
+    private int[]?[] overflow = new int[]?[InitialBuckets];
+    private readonly List<int> oversized = [];
+    private readonly ColliderTable table;
     private readonly float inverseCell;
+    // By table index: the cells each collider was placed in.
+    private CellSpan[] spans = [];
     private int gridded;
     private int stamp;
 
-    public SpatialGrid(float cellSize)
+    public SpatialGrid(ColliderTable table, float cellSize)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
+        this.table = table;
         inverseCell = 1f / cellSize;
     }
 
-    public void Insert(ColliderBase c)
+    public void Insert(int index)
     {
-        CellRange(c.Shape.Bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        c.CellMinX = x0; c.CellMinY = y0; c.CellMinZ = z0;
-        c.CellMaxX = x1; c.CellMaxY = y1; c.CellMaxZ = z1;
-        if (CellCount(x0, y0, z0, x1, y1, z1) > MaxCellsPerCollider)
+        if (spans.Length < table.Capacity) Array.Resize(ref spans, table.Capacity);
+        ref var slot = ref table[index];
+        ref var span = ref spans[index];
+        span = CellRange(slot.Min, slot.Max);
+        if (span.CellCount > MaxCellsPerCollider)
         {
-            c.InOversized = true;
-            oversized.Add(c);
+            span.Oversized = true;
+            oversized.Add(index);
             return;
         }
-        c.InOversized = false;
         gridded++;
         if (gridded * 4 > buckets.Length) Grow();
-        AddToCells(c);
+        AddToCells(index);
     }
 
-    public void Remove(ColliderBase c)
+    public void Remove(int index)
     {
-        if (c.InOversized)
+        ref var span = ref spans[index];
+        if (span.Oversized)
         {
-            oversized.Remove(c);
-            c.InOversized = false;
+            oversized.Remove(index);
+            span.Oversized = false;
             return;
         }
         gridded--;
         int mask = buckets.Length - 1;
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
-            for (int y = c.CellMinY; y <= c.CellMaxY; y++)
-                for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                    buckets[Hash(x, y, z, mask)].Remove(c);
+        for (int x = span.X0; x <= span.X1; x++)
+            for (int y = span.Y0; y <= span.Y1; y++)
+                for (int z = span.Z0; z <= span.Z1; z++)
+                    RemoveFromBucket(Hash(x, y, z, mask), index);
     }
 
     /// <summary>Moves the collider between buckets when its box now covers other cells.</summary>
-    public void Update(ColliderBase c)
+    public void Update(int index)
     {
-        CellRange(c.Shape.Bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        if (x0 == c.CellMinX && y0 == c.CellMinY && z0 == c.CellMinZ && x1 == c.CellMaxX && y1 == c.CellMaxY && z1 == c.CellMaxZ) return;
-        Remove(c);
-        Insert(c);
+        ref var slot = ref table[index];
+        if (CellRange(slot.Min, slot.Max).SameCells(in spans[index])) return;
+        Remove(index);
+        Insert(index);
+    }
+
+    /// <summary>The collider placed under index <paramref name="from"/> now sits at <paramref name="to"/>; it keeps its place in every bucket.</summary>
+    public void Renumber(int from, int to)
+    {
+        ref var span = ref spans[from];
+        spans[to] = span;
+        if (span.Oversized)
+        {
+            oversized[oversized.IndexOf(from)] = to;
+            return;
+        }
+        int mask = buckets.Length - 1;
+        for (int x = span.X0; x <= span.X1; x++)
+            for (int y = span.Y0; y <= span.Y1; y++)
+                for (int z = span.Z0; z <= span.Z1; z++)
+                    ReplaceInBucket(Hash(x, y, z, mask), from, to);
     }
 
     /// <summary>
-    /// Adds to <paramref name="into"/> every collider whose world box meets <paramref name="box"/>, once each.
-    /// Returns false, adding nothing, when the box covers so many cells that a plain scan is cheaper.
+    /// Adds to <paramref name="into"/> every collider whose world box meets the box from
+    /// <paramref name="min"/> to <paramref name="max"/>, once each. Returns false, adding nothing,
+    /// when the box covers so many cells that a plain scan is cheaper.
     /// </summary>
-    public bool Query(Bounds box, List<ColliderBase> into)
+    public bool Query(Vector3 min, Vector3 max, List<int> into)
     {
-        CellRange(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        if (CellCount(x0, y0, z0, x1, y1, z1) > buckets.Length) return false;
+        var range = CellRange(min, max);
+        if (range.CellCount > buckets.Length) return false;
         int s = ++stamp;
         int mask = buckets.Length - 1;
-        for (int i = 0; i < oversized.Count; i++) Offer(oversized[i], box, s, into);
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+        var slots = table.Slots;
+        for (int i = 0; i < oversized.Count; i++) Offer(oversized[i], slots, min, max, s, into);
+        for (int x = range.X0; x <= range.X1; x++)
+            for (int y = range.Y0; y <= range.Y1; y++)
+                for (int z = range.Z0; z <= range.Z1; z++)
                 {
-                    ref var bucket = ref buckets[Hash(x, y, z, mask)];
-                    var items = bucket.Items;
-                    for (int i = 0; i < bucket.Count; i++) Offer(items![i], box, s, into);
+                    int h = Hash(x, y, z, mask);
+                    ref var bucket = ref buckets[h];
+                    int n = bucket.Count;
+                    for (int i = 0; i < n && i < Bucket.InlineCount; i++) Offer(bucket.First[i], slots, min, max, s, into);
+                    if (n <= Bucket.InlineCount) continue;
+                    var more = overflow[h]!;
+                    for (int i = Bucket.InlineCount; i < n; i++) Offer(more[i - Bucket.InlineCount], slots, min, max, s, into);
                 }
         return true;
     }
 
-    private void AddToCells(ColliderBase c)
+    public void Clear()
     {
+        Array.Clear(buckets);
+        Array.Clear(overflow);
+        oversized.Clear();
+        gridded = 0;
+    }
+
+    private static void Offer(int index, Span<ColliderSlot> slots, Vector3 min, Vector3 max, int s, List<int> into)
+    {
+        ref var slot = ref slots[index];
+        if (slot.QueryStamp == s) return;
+        slot.QueryStamp = s;
+        if (slot.Intersects(min, max)) into.Add(index);
+    }
+
+    private void AddToCells(int index)
+    {
+        ref var span = ref spans[index];
         int mask = buckets.Length - 1;
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
-            for (int y = c.CellMinY; y <= c.CellMaxY; y++)
-                for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                    buckets[Hash(x, y, z, mask)].Add(c);
+        for (int x = span.X0; x <= span.X1; x++)
+            for (int y = span.Y0; y <= span.Y1; y++)
+                for (int z = span.Z0; z <= span.Z1; z++)
+                    AddToBucket(Hash(x, y, z, mask), index);
+    }
+
+    private int ItemOf(int bucket, int i) => i < Bucket.InlineCount ? buckets[bucket].First[i] : overflow[bucket]![i - Bucket.InlineCount];
+
+    private void SetItem(int bucket, int i, int index)
+    {
+        if (i < Bucket.InlineCount) buckets[bucket].First[i] = index;
+        else overflow[bucket]![i - Bucket.InlineCount] = index;
+    }
+
+    private void AddToBucket(int bucket, int index)
+    {
+        ref var b = ref buckets[bucket];
+        int at = b.Count - Bucket.InlineCount;
+        if (at >= 0)
+        {
+            ref var more = ref overflow[bucket];
+            if (more is null) more = new int[4];
+            else if (at == more.Length) Array.Resize(ref more, at * 2);
+        }
+        b.Count++;
+        SetItem(bucket, b.Count - 1, index);
+    }
+
+    /// <summary>Removes the first occurrence, keeping the order of the rest.</summary>
+    private void RemoveFromBucket(int bucket, int index)
+    {
+        int at = IndexInBucket(bucket, index);
+        if (at < 0) return;
+        ref var b = ref buckets[bucket];
+        for (int i = at; i < b.Count - 1; i++) SetItem(bucket, i, ItemOf(bucket, i + 1));
+        b.Count--;
+    }
+
+    /// <summary>Renames the first occurrence in place.</summary>
+    private void ReplaceInBucket(int bucket, int from, int to)
+    {
+        int at = IndexInBucket(bucket, from);
+        if (at >= 0) SetItem(bucket, at, to);
+    }
+
+    private int IndexInBucket(int bucket, int index)
+    {
+        int n = buckets[bucket].Count;
+        for (int i = 0; i < n; i++)
+        {
+            if (ItemOf(bucket, i) == index) return i;
+        }
+        return -1;
     }
 
     /// <summary>Four times the buckets, every gridded collider placed again; only while the scene fills up.</summary>
     private void Grow()
     {
         var old = buckets;
+        var oldOverflow = overflow;
         buckets = new Bucket[old.Length * 4];
+        overflow = new int[]?[buckets.Length];
         int s = ++stamp;
-        foreach (var bucket in old)
+        for (int h = 0; h < old.Length; h++)
         {
-            for (int i = 0; i < bucket.Count; i++)
+            int n = old[h].Count;
+            for (int i = 0; i < n; i++)
             {
-                var c = bucket.Items![i];
-                if (c.QueryStamp == s) continue;
-                c.QueryStamp = s;
-                AddToCells(c);
+                int index = i < Bucket.InlineCount ? old[h].First[i] : oldOverflow[h]![i - Bucket.InlineCount];
+                ref var slot = ref table[index];
+                if (slot.QueryStamp == s) continue;
+                slot.QueryStamp = s;
+                AddToCells(index);
             }
         }
     }
 
-    private static void Offer(ColliderBase c, Bounds box, int s, List<ColliderBase> into)
+    private CellSpan CellRange(Vector3 min, Vector3 max)
     {
-        if (c.QueryStamp == s) return;
-        c.QueryStamp = s;
-        if (c.Shape.Bounds.Intersects(box)) into.Add(c);
+        min *= inverseCell;
+        max *= inverseCell;
+        return new CellSpan
+        {
+            X0 = Floor(min.X),
+            Y0 = Floor(min.Y),
+            Z0 = Floor(min.Z),
+            X1 = Floor(max.X),
+            Y1 = Floor(max.Y),
+            Z1 = Floor(max.Z),
+        };
     }
-
-    private void CellRange(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
-    {
-        var min = b.Min * inverseCell;
-        var max = b.Max * inverseCell;
-        x0 = Floor(min.X); y0 = Floor(min.Y); z0 = Floor(min.Z);
-        x1 = Floor(max.X); y1 = Floor(max.Y); z1 = Floor(max.Z);
-    }
-
-    private static long CellCount(int x0, int y0, int z0, int x1, int y1, int z1) =>
-        (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
 
     private static int Floor(float v)
     {
@@ -142,30 +242,36 @@ internal sealed class SpatialGrid
         return (int)MathF.Floor(v);
     }
 
-    private struct Bucket
-    {
-        public ColliderBase[]? Items;
-        public int Count;
-
-        public void Add(ColliderBase c)
-        {
-            if (Items is null) Items = new ColliderBase[4];
-            else if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = c;
-        }
-
-        /// <summary>Removes the first occurrence, keeping the order of the rest.</summary>
-        public void Remove(ColliderBase c)
-        {
-            if (Items is null) return;
-            int at = Array.IndexOf(Items, c, 0, Count);
-            if (at < 0) return;
-            Count--;
-            Array.Copy(Items, at + 1, Items, at, Count - at);
-            Items[Count] = null!;
-        }
-    }
-
     private static int Hash(int x, int y, int z, int mask) =>
         (int)(((uint)(x * 73856093) ^ (uint)(y * 19349663) ^ (uint)(z * 83492791)) & (uint)mask);
+
+    /// <summary>The block of cells a box covers, corners included.</summary>
+    private struct CellSpan
+    {
+        public int X0, Y0, Z0, X1, Y1, Z1;
+        public bool Oversized;
+
+        public readonly long CellCount => (long)(X1 - X0 + 1) * (Y1 - Y0 + 1) * (Z1 - Z0 + 1);
+
+        public readonly bool SameCells(in CellSpan other) =>
+            X0 == other.X0 && Y0 == other.Y0 && Z0 == other.Z0 && X1 == other.X1 && Y1 == other.Y1 && Z1 == other.Z1;
+    }
+
+    /// <summary>
+    /// A bucket's indices in insertion order: the first few inline, so a query of a sparse grid
+    /// reads one small entry of the table; the rest, rarely any, in the grid's overflow arrays.
+    /// </summary>
+    private struct Bucket
+    {
+        public const int InlineCount = 3;
+
+        public int Count;
+        public Inline First;
+
+        [System.Runtime.CompilerServices.InlineArray(InlineCount)]
+        public struct Inline
+        {
+            private int element;
+        }
+    }
 }

@@ -70,7 +70,7 @@ internal sealed class TriggerTracker
     /// <summary>Calls every live handler on <paramref name="self"/>'s object, while that collider is itself live.</summary>
     private static void Send(ColliderBase self, ColliderBase other, bool enter)
     {
-        if (!self.IsLive) return;
+        if (!self.IsLive || self.SceneObject.TriggerHandlerCount == 0) return;
         var components = self.SceneObject.Components;
         int n = components.Count;
         for (int i = 0; i < n && i < components.Count; i++)

@@ -11,6 +11,8 @@ internal sealed class TweenSystem : SceneSystem
 {
     private readonly List<TweenState> active = [];
     private readonly Stack<TweenState> pool = new();
+    // Tweens ended since the last recycling; while none did, the list needs no second pass.
+    private int ended;
 
     public override SystemPhase Phase => SystemPhase.AfterRoutines;
 
@@ -124,7 +126,7 @@ internal sealed class TweenSystem : SceneSystem
     internal void Kill(TweenState s, bool complete)
     {
         if (s.Killed) return;
-        s.Killed = true;
+        End(s);
         if (!complete || s.TargetIsGone) return;
         if (!s.Started) s.Begin();
         s.ApplyEnd(s.EndsAtStart);
@@ -141,7 +143,7 @@ internal sealed class TweenSystem : SceneSystem
             if (s.Killed || s.MadeOnFrame == frame) continue;
             if (s.TargetIsGone)
             {
-                s.Killed = true;
+                End(s);
                 continue;
             }
             Advance(s, delta);
@@ -151,7 +153,7 @@ internal sealed class TweenSystem : SceneSystem
 
     protected internal override void OnSceneDisposed()
     {
-        for (int i = 0; i < active.Count; i++) active[i].Killed = true;
+        for (int i = 0; i < active.Count; i++) End(active[i]);
         Recycle();
     }
 
@@ -167,7 +169,13 @@ internal sealed class TweenSystem : SceneSystem
         return s;
     }
 
-    private static void Advance(TweenState s, float delta)
+    private void End(TweenState s)
+    {
+        s.Killed = true;
+        ended++;
+    }
+
+    private void Advance(TweenState s, float delta)
     {
         if (!s.Started) s.Begin();
         s.Elapsed += delta;
@@ -185,7 +193,7 @@ internal sealed class TweenSystem : SceneSystem
         if (s.Elapsed >= s.Duration && s.Loops >= 0 && s.LoopsDone + 1 >= s.Loops)
         {
             s.Elapsed = s.Duration;
-            s.Killed = true;
+            End(s);
             s.ApplyEnd(backwards);
             s.OnUpdate?.Invoke();
             s.OnComplete?.Invoke();
@@ -199,6 +207,8 @@ internal sealed class TweenSystem : SceneSystem
     /// <summary>Returns ended tweens to the pool, keeping the order of the rest.</summary>
     private void Recycle()
     {
+        if (ended == 0) return;
+        ended = 0;
         int write = 0;
         for (int read = 0; read < active.Count; read++)
         {

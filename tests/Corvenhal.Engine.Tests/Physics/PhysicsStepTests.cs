@@ -63,6 +63,23 @@ public class PhysicsStepTests
         }
     }
 
+    [Fact]
+    public void The_broad_phase_stays_exact_while_colliders_leave_and_come_back()
+    {
+        // Leaving moves the last collider into the gap; the grid must follow it under its new place.
+        using var scene = new TestScene(EngineTime.FixedStep);
+        BuildField(scene, side: 16, out var all);
+        var world = scene.GetOrAddSystem<PhysicsWorld>();
+        var rng = new Random(3);
+
+        for (int round = 0; round < 6; round++)
+        {
+            foreach (var c in all) c.Enabled = rng.Next(3) != 0;
+            scene.Frames(1);
+            Assert.Equal(CountAllPairs(all.FindAll(c => c.Enabled)), world.ContactCount);
+        }
+    }
+
     /// <summary>A grid of triggers of every shape, with a shuttling body between every other pair.</summary>
     private static Counter BuildField(Scene scene, int side, out List<ColliderBase> all)
     {

@@ -238,6 +238,67 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_trigger_carried_by_a_moving_grandparent_meets_what_it_is_carried_onto()
+    {
+        using var scene = new TestScene(EngineTime.FixedStep);
+        var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
+        var cart = scene.CreateObject("cart");
+        cart.Transform.Position = new Vector3(20, 0, 0);
+        var arm = scene.CreateObject("arm", cart.Transform);
+        var hook = Sphere(scene, "hook", new Vector3(20, 0, 0), trigger: true);
+        hook.Transform.SetParent(arm.Transform);
+        scene.Frames(1);
+
+        cart.Transform.Position = Vector3.Zero;
+        scene.Frames(1);
+        cart.Transform.Position = new Vector3(20, 0, 0);
+        scene.Frames(1);
+
+        Assert.Equal(["enter hook", "exit hook"], Log(hero));
+    }
+
+    [Fact]
+    public void A_collider_counts_as_a_body_exactly_while_it_or_an_ancestor_has_one()
+    {
+        using var scene = new TestScene(EngineTime.FixedStep);
+        var coin = Sphere(scene, "coin", Vector3.Zero, trigger: true);
+        var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
+        var carrier = scene.CreateObject("carrier");
+        scene.Frames(1);
+
+        scene.Destroy(hero.GetComponent<RigidBody>());
+        scene.Frames(2);
+        hero.AddComponent<RigidBody>();
+        scene.Frames(1);
+        // A body above the collider counts once the collider is moved under it, and not after it leaves.
+        scene.Destroy(hero.GetComponent<RigidBody>());
+        carrier.AddComponent<RigidBody>();
+        scene.Frames(2);
+        hero.Transform.SetParent(carrier.Transform);
+        scene.Frames(1);
+        hero.Transform.SetParent(null);
+        scene.Frames(1);
+
+        Assert.Equal(["enter coin", "exit coin", "enter coin", "exit coin", "enter coin", "exit coin"], Log(hero));
+    }
+
+    [Fact]
+    public void A_collider_whose_box_was_read_after_a_move_is_still_found_where_it_went()
+    {
+        // Reading the box refreshed the shape but left the broad phase filing the collider where it had been.
+        using var scene = new TestScene(EngineTime.FixedStep);
+        var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
+        var trap = Sphere(scene, "trap", new Vector3(30, 0, 0), trigger: true);
+        scene.Frames(1);
+
+        trap.Transform.Position = Vector3.Zero;
+        _ = trap.GetComponent<SphereCollider>()!.WorldBounds;
+        scene.Frames(1);
+
+        Assert.Equal(["enter trap"], Log(hero));
+    }
+
+    [Fact]
     public void Destroying_an_object_ends_its_contacts()
     {
         using var scene = new TestScene(EngineTime.FixedStep);
