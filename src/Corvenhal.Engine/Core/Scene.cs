@@ -69,6 +69,7 @@ public sealed class Scene : IDisposable
         var obj = new SceneObject(this, name) { CreationIndex = nextCreationIndex++ };
         objects.Add(obj);
         roots.Add(obj);
+        obj.ListedAsRoot = true;
         if (parent is null) obj.RefreshHierarchy();
         else obj.Transform.SetParent(parent, keepWorldPosition: false);
         return obj;
@@ -175,16 +176,17 @@ public sealed class Scene : IDisposable
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
-        if (!roots.Remove(obj)) return;
+        if (!obj.ListedAsRoot || !roots.Remove(obj)) return;
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
     }
 
     internal void OnRootChanged(SceneObject obj)
     {
         bool isRoot = obj.Transform.Parent is null && !obj.IsDestroyed;
-        bool listed = roots.Contains(obj);
-        if (isRoot && !listed) roots.Add(obj);
-        else if (!isRoot && listed) roots.Remove(obj);
+        if (isRoot == obj.ListedAsRoot) return;
+        if (isRoot) roots.Add(obj);
+        else RemoveFromEnd(roots, obj);
+        obj.ListedAsRoot = isRoot;
     }
 
     /// <summary>
@@ -232,8 +234,19 @@ public sealed class Scene : IDisposable
 
     internal void OnObjectDestroyed(SceneObject obj)
     {
-        objects.Remove(obj);
-        roots.Remove(obj);
+        RemoveFromEnd(objects, obj);
+        if (!obj.ListedAsRoot) return;
+        RemoveFromEnd(roots, obj);
+        obj.ListedAsRoot = false;
+    }
+
+    // A scene is torn down from its last objects first, and an object given a parent was the last
+    // one made: looked for from the end, each is found at once, where a search from the front made
+    // building and tearing down a hierarchy quadratic.
+    private static void RemoveFromEnd(List<SceneObject> list, SceneObject obj)
+    {
+        int at = list.LastIndexOf(obj);
+        if (at >= 0) list.RemoveAt(at);
     }
 
     /// <summary>

@@ -29,6 +29,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>In the scene's list of roots, so whether it is needs no search.</summary>
+    internal bool ListedAsRoot { get; set; }
+
     /// <summary>Creation order within the scene; lookups list objects in this order.</summary>
     internal long CreationIndex { get; set; }
 

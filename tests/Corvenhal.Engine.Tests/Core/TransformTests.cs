@@ -54,4 +54,25 @@ public class TransformTests
         Near(Vector3.UnitX, child.Forward);
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
     }
+
+    [Fact]
+    public void Objects_moved_between_roots_and_children_are_each_torn_down_with_the_scene()
+    {
+        // Guards the scene's own record of which objects are roots, kept without searching its list.
+        using var scene = new TestScene();
+        var a = scene.CreateObject("a");
+        var b = scene.CreateObject("b", a.Transform);
+        var c = scene.CreateObject("c", b.Transform);
+        b.Transform.SetParent(null);
+        a.Transform.SetParent(c.Transform);
+        c.Transform.SetParent(null);
+        var doomed = scene.CreateObject("doomed", a.Transform);
+        doomed.Transform.SetParent(null);
+        doomed.Destroy();
+        scene.Step(TestScene.SixtyHz);
+        Assert.True(doomed.IsDestroyed);
+        Assert.False(a.IsDestroyed || b.IsDestroyed || c.IsDestroyed);
+        scene.Dispose();
+        Assert.True(a.IsDestroyed && b.IsDestroyed && c.IsDestroyed);
+    }
 }
