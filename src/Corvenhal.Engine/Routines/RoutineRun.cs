@@ -38,16 +38,17 @@ internal sealed class RoutineRun
     /// <summary>Lets go of what the ended routine held, so a kept state pins nothing.</summary>
     internal void Release()
     {
-        IsRunning = false;
-        body = null;
-        nested?.Clear();
-        waitingOn = null;
+        Clear();
         Owner = null;
     }
 
     internal void Stop()
     {
-        if (!IsRunning) return;
+        if (IsRunning) Clear();
+    }
+
+    private void Clear()
+    {
         IsRunning = false;
         body = null;
         nested?.Clear();
