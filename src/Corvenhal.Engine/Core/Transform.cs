@@ -21,6 +21,9 @@ public sealed class Transform
     // The live colliders on this node, linked through the colliders; told of every move so the
     // physics refreshes only colliders that moved.
     private ColliderBase? colliders;
+    // Children or colliders to tell of a move. Kept beside the dirty flag, so marking a bare leaf
+    // reads one cache line of this node, not the two its lists may sit on.
+    private bool hasDependents;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -137,9 +140,9 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        if (parent is not null) (parent.children ??= []).Add(this);
+        parent?.AddChild(this);
         if (keepWorldPosition)
         {
             localPosition = parent is null ? worldPos : Vector3.Transform(worldPos, parent.WorldToLocal);
@@ -168,7 +171,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         MarkHierarchyChanged();
     }
@@ -183,6 +186,7 @@ public sealed class Transform
         }
         collider.NextOnTransform = colliders;
         colliders = collider;
+        hasDependents = true;
     }
 
     internal void RemoveCollider(ColliderBase collider)
@@ -201,12 +205,28 @@ public sealed class Transform
             }
         }
         collider.NextOnTransform = null;
+        RefreshDependents();
     }
+
+    private void AddChild(Transform child)
+    {
+        (children ??= []).Add(child);
+        hasDependents = true;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children!.Remove(child);
+        RefreshDependents();
+    }
+
+    private void RefreshDependents() => hasDependents = colliders is not null || children is { Count: > 0 };
 
     private void MarkDirty()
     {
         Version++;
         worldDirty = true;
+        if (!hasDependents) return;
         for (var c = colliders; c is not null; c = c.NextOnTransform) c.OnTransformChanged();
         if (children is null) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
