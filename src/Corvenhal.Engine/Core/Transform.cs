@@ -24,11 +24,22 @@ public sealed class Transform
     // Children or colliders to tell of a move. Kept beside the dirty flag, so marking a bare leaf
     // reads one cache line of this node, not the two its lists may sit on.
     private bool hasDependents;
+    // Beside it for the same reason: setting a root's position need not read the parent's field.
+    private bool hasParent;
+    private Transform? parent;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => parent;
+        private set
+        {
+            parent = value;
+            hasParent = value is not null;
+        }
+    }
     public int ChildCount => children?.Count ?? 0;
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
@@ -88,7 +99,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        set => LocalPosition = hasParent ? Vector3.Transform(value, parent!.WorldToLocal) : value;
     }
 
     public Quaternion Rotation

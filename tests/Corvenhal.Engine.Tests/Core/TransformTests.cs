@@ -56,6 +56,26 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
     }
 
+    [Fact]
+    public void A_world_position_set_on_a_node_is_read_back_before_under_and_after_a_parent()
+    {
+        using var scene = new TestScene();
+        var parent = scene.CreateObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        var node = scene.CreateObject("n").Transform;
+        var at = new Vector3(1, 2, 3);
+
+        node.Position = at;
+        Near(at, node.Position);
+        node.SetParent(parent);
+        node.Position = at;
+        Near(at, node.Position);
+        node.SetParent(null);
+        node.Position = at;
+        Near(at, node.Position);
+    }
+
     [Theory]
     [InlineData(true, false, "")]
     [InlineData(false, true, "")]
