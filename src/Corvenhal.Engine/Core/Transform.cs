@@ -21,11 +21,25 @@ public sealed class Transform
     // The live colliders on this node, linked through the colliders; told of every move so the
     // physics refreshes only colliders that moved.
     private ColliderBase? colliders;
+    // Children or colliders to tell of a move. Kept beside the dirty flag, so marking a bare leaf
+    // reads one cache line of this node, not the two its lists may sit on.
+    private bool hasDependents;
+    // Beside it for the same reason: setting a root's position need not read the parent's field.
+    private bool hasParent;
+    private Transform? parent;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => parent;
+        private set
+        {
+            parent = value;
+            hasParent = value is not null;
+        }
+    }
     public int ChildCount => children?.Count ?? 0;
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
@@ -85,7 +99,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        set => LocalPosition = hasParent ? Vector3.Transform(value, parent!.WorldToLocal) : value;
     }
 
     public Quaternion Rotation
@@ -137,9 +151,9 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        if (parent is not null) (parent.children ??= []).Add(this);
+        parent?.AddChild(this);
         if (keepWorldPosition)
         {
             localPosition = parent is null ? worldPos : Vector3.Transform(worldPos, parent.WorldToLocal);
@@ -168,7 +182,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         MarkHierarchyChanged();
     }
@@ -183,6 +197,7 @@ public sealed class Transform
         }
         collider.NextOnTransform = colliders;
         colliders = collider;
+        hasDependents = true;
     }
 
     internal void RemoveCollider(ColliderBase collider)
@@ -201,12 +216,28 @@ public sealed class Transform
             }
         }
         collider.NextOnTransform = null;
+        RefreshDependents();
     }
+
+    private void AddChild(Transform child)
+    {
+        (children ??= []).Add(child);
+        hasDependents = true;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children!.Remove(child);
+        RefreshDependents();
+    }
+
+    private void RefreshDependents() => hasDependents = colliders is not null || children is { Count: > 0 };
 
     private void MarkDirty()
     {
         Version++;
         worldDirty = true;
+        if (!hasDependents) return;
         for (var c = colliders; c is not null; c = c.NextOnTransform) c.OnTransformChanged();
         if (children is null) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

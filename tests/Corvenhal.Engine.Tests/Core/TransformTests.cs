@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvenhal.Engine;
 using Corvenhal.Testing;
+using static Corvenhal.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Corvenhal.Engine.Tests.Core;
 
@@ -53,6 +54,52 @@ public class TransformTests
         Near(new Vector3(11, 0, 0), child.Position);
         Near(Vector3.UnitX, child.Forward);
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
+    }
+
+    [Fact]
+    public void A_world_position_set_on_a_node_is_read_back_before_under_and_after_a_parent()
+    {
+        using var scene = new TestScene();
+        var parent = scene.CreateObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        var node = scene.CreateObject("n").Transform;
+        var at = new Vector3(1, 2, 3);
+
+        node.Position = at;
+        Near(at, node.Position);
+        node.SetParent(parent);
+        node.Position = at;
+        Near(at, node.Position);
+        node.SetParent(null);
+        node.Position = at;
+        Near(at, node.Position);
+    }
+
+    [Theory]
+    [InlineData(true, false, "")]
+    [InlineData(false, true, "")]
+    [InlineData(true, true, "child")]
+    [InlineData(true, true, "collider")]
+    public void A_moved_node_tells_the_child_and_collider_it_still_has(bool child, bool collider, string dropped)
+    {
+        using var scene = new TestScene(EngineTime.FixedStep);
+        var hero = Sphere(scene, "hero", Vector3.Zero, body: true);
+        var cart = collider ? Sphere(scene, "cart", new Vector3(20, 0, 0), trigger: true) : scene.CreateObject("cart");
+        cart.Transform.Position = new Vector3(20, 0, 0);
+        var rider = child ? scene.CreateObject("rider", cart.Transform).Transform : null;
+        if (rider is not null) rider.LocalPosition = new Vector3(0, 1, 0);
+        scene.Frames(1);
+        Near(new Vector3(20, rider is null ? 0 : 1, 0), rider?.Position ?? cart.Transform.Position);
+        if (dropped == "child") rider!.SetParent(null);
+        if (dropped == "collider") scene.Destroy(cart.GetComponent<SphereCollider>());
+        scene.Frames(1);
+
+        cart.Transform.Position = Vector3.Zero;
+        scene.Frames(1);
+
+        if (dropped != "child" && rider is not null) Near(new Vector3(0, 1, 0), rider.Position);
+        if (dropped != "collider" && collider) Assert.Equal(["enter cart"], Log(hero));
     }
 
     [Fact]

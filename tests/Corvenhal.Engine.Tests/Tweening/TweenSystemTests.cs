@@ -249,6 +249,45 @@ public class TweenSystemTests
     }
 
     [Fact]
+    public void Tweens_update_in_the_order_they_were_made_when_a_new_one_takes_an_ended_ones_place()
+    {
+        using var scene = new TestScene(Frame);
+        var log = new List<string>();
+        Tween Logged(string name, float duration) =>
+            Tweens.To(scene, () => 0f, _ => { }, 1f, duration).OnUpdate(() => log.Add(name));
+        Logged("short", Frame);
+        Logged("first", 1f);
+        Logged("second", 1f);
+        scene.Frames(1);
+        Logged("late", 1f);
+        log.Clear();
+
+        scene.Frames(1);
+
+        Assert.Equal(["first", "second", "late"], log);
+    }
+
+    [Fact]
+    public void A_start_value_read_by_a_getter_that_starts_many_tweens_is_kept()
+    {
+        // The getter's tweens outgrow the tween storage while the start value is being read.
+        using var scene = new TestScene(Frame);
+        var others = scene.CreateObject("others").Transform;
+        float value = 0f;
+        float StartOthers()
+        {
+            for (int i = 0; i < 100; i++) others.TweenScale(2f, 1f);
+            return 5f;
+        }
+        Tweens.To(scene, StartOthers, v => value = v, 10f, 1f).SetEase(Ease.Linear);
+
+        scene.Frames(1);
+        Assert.Equal(5.5f, value, 4);
+        scene.Frames(1);
+        Assert.Equal(6f, value, 4);
+    }
+
+    [Fact]
     public void Tweens_of_destroyed_objects_end_quietly()
     {
         using var scene = new TestScene(Frame);
