@@ -230,6 +230,7 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Brings the collider's box in the table and its cells in the grid up to its new shape.</summary>
     internal void TakeNewShape(ColliderBase c)
     {
+        colliders.Shapes[c.WorldIndex] = c.Shape;
         colliders[c.WorldIndex].SetBox(c.Shape.Bounds);
         GridOf(c).Update(c.WorldIndex);
     }
@@ -254,6 +255,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         triggers.BeginStep();
         var owners = colliders.Owners;
+        var shapes = colliders.Shapes;
         var slots = colliders.Slots;
         for (int i = 0; i < slots.Length; i++)
         {
@@ -269,9 +271,7 @@ public sealed class PhysicsWorld : SceneSystem
                 if (k == i || !(a.IsTrigger || b.IsTrigger)) continue;
                 // Pairs of two bodies are found from both sides; keep one. Parts of one body never meet.
                 if (b.BodyKey != 0 && (b.BodyKey == a.BodyKey || b.Id < a.Id)) continue;
-                var ca = owners[i];
-                var cb = owners[k];
-                if (ShapeOverlap.Test(in ca.Shape, in cb.Shape)) triggers.Add(new ContactPair(ca, cb));
+                if (ShapeOverlap.Test(in shapes[i], in shapes[k])) triggers.Add(new ContactPair(owners[i], a.Id, owners[k], b.Id));
             }
         }
         candidates.Clear();
