@@ -13,6 +13,12 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Side of a broad-phase cell in world units; about the size of a typical level object.</summary>
     public const float CellSize = 2f;
 
+    // How far ahead a pass over the colliders fetches them, and how much of each.
+    private const int FetchAhead = 8, ColliderLines = 4, BodyLines = 2;
+
+    /// <summary>Cache lines of a transform the physics reads: its placement and world matrix.</summary>
+    internal const int TransformLines = 3;
+
     private readonly ColliderTable colliders = new();
     private readonly OrderedSet<RigidBody> bodies = new();
     private readonly OrderedSet<RigidBody2D> bodies2D = new();
@@ -119,7 +125,14 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>One physics step: queued moves, shapes, overlaps, reports.</summary>
     internal void Step()
     {
-        foreach (var body in bodies.Items) body.ApplyPendingMove();
+        var moving = bodies.Items;
+        for (int i = 0; i < moving.Length; i++)
+        {
+            // The body first, then, once it has come in, its transform: both lie anywhere on the heap.
+            if (i + FetchAhead < moving.Length) CacheHint.Fetch(moving[i + FetchAhead], BodyLines);
+            if (i + FetchAhead / 2 < moving.Length) CacheHint.Fetch(moving[i + FetchAhead / 2].Transform, TransformLines);
+            moving[i].ApplyPendingMove();
+        }
         foreach (var body in bodies2D.Items) body.ApplyPendingMove();
         SyncShapesAndBodies();
         FindOverlaps();
@@ -217,6 +230,8 @@ public sealed class PhysicsWorld : SceneSystem
         var slots = colliders.Slots;
         for (int i = 0; i < slots.Length; i++)
         {
+            if (i + FetchAhead < slots.Length) CacheHint.Fetch(owners[i + FetchAhead], ColliderLines);
+            if (i + FetchAhead / 2 < slots.Length) owners[i + FetchAhead / 2].FetchWhatRefreshReads();
             var c = owners[i];
             ref var slot = ref slots[i];
             c.RefreshShapeIfChanged();
@@ -257,10 +272,20 @@ public sealed class PhysicsWorld : SceneSystem
         var owners = colliders.Owners;
         var shapes = colliders.Shapes;
         var slots = colliders.Slots;
+        int ahead = NextBodySlot(slots, 0);
         for (int i = 0; i < slots.Length; i++)
         {
             ref var a = ref slots[i];
             if (a.BodyKey == 0) continue;
+            if (ahead <= i)
+            {
+                ahead = NextBodySlot(slots, i + 1);
+                if (ahead < slots.Length)
+                {
+                    ref var n = ref slots[ahead];
+                    (n.Is2D ? grid2D : grid3D).Prefetch(n.Min, n.Max);
+                }
+            }
             candidates.Clear();
             var grid = a.Is2D ? grid2D : grid3D;
             if (!grid.Query(a.Min, a.Max, candidates)) ScanAll(i, candidates);
@@ -275,6 +300,12 @@ public sealed class PhysicsWorld : SceneSystem
             }
         }
         candidates.Clear();
+    }
+
+    private static int NextBodySlot(Span<ColliderSlot> slots, int from)
+    {
+        while (from < slots.Length && slots[from].BodyKey == 0) from++;
+        return from;
     }
 
     private void ScanAll(int index, List<int> into)
