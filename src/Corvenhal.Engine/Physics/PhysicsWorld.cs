@@ -14,7 +14,7 @@ public sealed class PhysicsWorld : SceneSystem
     public const float CellSize = 2f;
 
     // How far ahead a pass over the colliders fetches them, and how much of each.
-    private const int FetchAhead = 8, ColliderLines = 4, BodyLines = 2;
+    private const int FetchAhead = 8, ColliderLines = 4, BodyLines = 2, BodiesAhead = 2;
 
     /// <summary>Cache lines of a transform the physics reads: its placement and world matrix.</summary>
     internal const int TransformLines = 3;
@@ -272,20 +272,14 @@ public sealed class PhysicsWorld : SceneSystem
         var owners = colliders.Owners;
         var shapes = colliders.Shapes;
         var slots = colliders.Slots;
+        // The buckets of the bodies a few places ahead are fetched while this one is searched.
         int ahead = NextBodySlot(slots, 0);
+        for (int d = 0; d < BodiesAhead; d++) ahead = PrefetchNextBody(slots, ahead);
         for (int i = 0; i < slots.Length; i++)
         {
             ref var a = ref slots[i];
             if (a.BodyKey == 0) continue;
-            if (ahead <= i)
-            {
-                ahead = NextBodySlot(slots, i + 1);
-                if (ahead < slots.Length)
-                {
-                    ref var n = ref slots[ahead];
-                    (n.Is2D ? grid2D : grid3D).Prefetch(n.Min, n.Max);
-                }
-            }
+            ahead = PrefetchNextBody(slots, ahead);
             candidates.Clear();
             var grid = a.Is2D ? grid2D : grid3D;
             if (!grid.Query(a.Min, a.Max, candidates)) ScanAll(i, candidates);
@@ -300,6 +294,16 @@ public sealed class PhysicsWorld : SceneSystem
             }
         }
         candidates.Clear();
+    }
+
+    /// <summary>Prefetches the grid cells of the first body after slot <paramref name="after"/>; returns its slot.</summary>
+    private int PrefetchNextBody(Span<ColliderSlot> slots, int after)
+    {
+        int next = NextBodySlot(slots, after + 1);
+        if (next >= slots.Length) return slots.Length;
+        ref var n = ref slots[next];
+        (n.Is2D ? grid2D : grid3D).Prefetch(n.Min, n.Max);
+        return next;
     }
 
     private static int NextBodySlot(Span<ColliderSlot> slots, int from)

@@ -285,7 +285,9 @@ internal sealed class SpatialGrid
     /// </summary>
     private struct Bucket
     {
-        public const int InlineCount = 3;
+        // Seven fill half a cache line. With three, buckets shared by two cells of a dense field
+        // often spilled, and each overflow array is one more object to fetch.
+        public const int InlineCount = 7;
 
         public int Count;
         public Inline First;
