@@ -91,6 +91,14 @@ public abstract class ColliderBase : Component
         return true;
     }
 
+    /// <summary>Starts fetching the transform and body a refresh of this collider will read, when it moved.</summary>
+    internal void FetchWhatRefreshReads()
+    {
+        if (!transformChanged) return;
+        CacheHint.Fetch(transform, PhysicsWorld.TransformLines);
+        CacheHint.Fetch(attachedBody, 1);
+    }
+
     internal void OnTransformChanged()
     {
         transformChanged = true;

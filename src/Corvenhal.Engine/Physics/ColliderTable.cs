@@ -2,12 +2,14 @@ namespace Corvenhal.Engine;
 
 /// <summary>
 /// The live colliders of a physics world, packed: slot i holds the hot data of the collider at
-/// i. Removal moves the last collider into the gap, so both stay dense and removal is constant.
+/// i, and its world shape for the narrow phase, so the pair search reads none of the collider
+/// objects. Removal moves the last collider into the gap, so all stay dense and removal is constant.
 /// </summary>
 internal sealed class ColliderTable
 {
     private ColliderBase[] owners = new ColliderBase[64];
     private ColliderSlot[] slots = new ColliderSlot[64];
+    private WorldShape[] shapes = new WorldShape[64];
 
     public int Count { get; private set; }
 
@@ -15,6 +17,9 @@ internal sealed class ColliderTable
     public Span<ColliderSlot> Slots => slots.AsSpan(0, Count);
 
     public ColliderBase[] Owners => owners;
+
+    /// <summary>Copies of the colliders' world shapes as of their last refresh, by slot.</summary>
+    public WorldShape[] Shapes => shapes;
 
     public ref ColliderSlot this[int index] => ref slots[index];
 
@@ -26,10 +31,12 @@ internal sealed class ColliderTable
         {
             Array.Resize(ref owners, Count * 2);
             Array.Resize(ref slots, Count * 2);
+            Array.Resize(ref shapes, Count * 2);
         }
         int at = Count++;
         owners[at] = c;
         slots[at] = default;
+        shapes[at] = c.Shape;
         return at;
     }
 
@@ -42,6 +49,7 @@ internal sealed class ColliderTable
         {
             owners[index] = owners[last];
             slots[index] = slots[last];
+            shapes[index] = shapes[last];
             moved = last;
         }
         owners[last] = null!;

@@ -3,19 +3,21 @@ namespace Corvenhal.Engine;
 /// <summary>Two overlapping colliders, the one registered first as <see cref="A"/>.</summary>
 internal readonly struct ContactPair
 {
-    public ContactPair(ColliderBase first, ColliderBase second)
+    /// <summary>The registration ids come with the colliders, so the pair search need not open the collider objects.</summary>
+    public ContactPair(ColliderBase first, int firstId, ColliderBase second, int secondId)
     {
-        if (first.Id < second.Id)
+        if (firstId < secondId)
         {
             A = first;
             B = second;
+            Key = ((long)firstId << 32) | (uint)secondId;
         }
         else
         {
             A = second;
             B = first;
+            Key = ((long)secondId << 32) | (uint)firstId;
         }
-        Key = ((long)A.Id << 32) | (uint)B.Id;
     }
 
     public ColliderBase A { get; }

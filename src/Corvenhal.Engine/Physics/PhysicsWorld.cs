@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Corvenhal.Engine;
 
@@ -12,6 +13,13 @@ public sealed class PhysicsWorld : SceneSystem
 {
     /// <summary>Side of a broad-phase cell in world units; about the size of a typical level object.</summary>
     public const float CellSize = 2f;
+
+    // How far ahead a pass over the colliders fetches them, and how much of each.
+    private const int FetchAhead = 8, ColliderLines = 4, BodyLines = 2, BodiesAhead = 2;
+
+
+    /// <summary>Cache lines of a transform the physics reads: its placement and world matrix.</summary>
+    internal const int TransformLines = 3;
 
     private readonly ColliderTable colliders = new();
     private readonly OrderedSet<RigidBody> bodies = new();
@@ -33,6 +41,13 @@ public sealed class PhysicsWorld : SceneSystem
     public override SystemPhase Phase => SystemPhase.FixedStep;
 
     internal int ColliderCount => colliders.Count;
+
+    /// <summary>
+    /// From this many colliders on, the passes of a step fetch items ahead of use. Below it what a
+    /// step reads stays in the caches and the hints only add work; on the bench's field of triggers
+    /// and moving bodies they start to pay between 5,000 and 7,000 colliders.
+    /// </summary>
+    internal int LookAheadFrom { get; set; } = 6000;
 
     /// <summary>Pairs overlapping as of the last physics step.</summary>
     internal int ContactCount => triggers.Count;
@@ -119,11 +134,33 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>One physics step: queued moves, shapes, overlaps, reports.</summary>
     internal void Step()
     {
-        foreach (var body in bodies.Items) body.ApplyPendingMove();
-        foreach (var body in bodies2D.Items) body.ApplyPendingMove();
-        SyncShapesAndBodies();
-        FindOverlaps();
+        if (colliders.Count >= LookAheadFrom)
+        {
+            ApplyMovesLookingAhead();
+            SyncShapesAndBodiesLookingAhead();
+            FindOverlapsLookingAhead();
+        }
+        else
+        {
+            foreach (var body in bodies.Items) body.ApplyPendingMove();
+            foreach (var body in bodies2D.Items) body.ApplyPendingMove();
+            SyncShapesAndBodies();
+            FindOverlaps();
+        }
         triggers.Report();
+    }
+
+    private void ApplyMovesLookingAhead()
+    {
+        var moving = bodies.Items;
+        for (int i = 0; i < moving.Length; i++)
+        {
+            // The body first, then, once it has come in, its transform: both lie anywhere on the heap.
+            if (i + FetchAhead < moving.Length) CacheHint.Fetch(moving[i + FetchAhead], BodyLines);
+            if (i + FetchAhead / 2 < moving.Length) CacheHint.Fetch(moving[i + FetchAhead / 2].Transform, TransformLines);
+            moving[i].ApplyPendingMove();
+        }
+        foreach (var body in bodies2D.Items) body.ApplyPendingMove();
     }
 
     internal void Register(ColliderBase c)
@@ -215,21 +252,37 @@ public sealed class PhysicsWorld : SceneSystem
         bodiesLookedUp = BodyVersion;
         var owners = colliders.Owners;
         var slots = colliders.Slots;
+        for (int i = 0; i < slots.Length; i++) Sync(owners[i], ref slots[i], allBodies);
+    }
+
+    private void SyncShapesAndBodiesLookingAhead()
+    {
+        bool allBodies = bodiesLookedUp != BodyVersion;
+        bodiesLookedUp = BodyVersion;
+        var owners = colliders.Owners;
+        var slots = colliders.Slots;
         for (int i = 0; i < slots.Length; i++)
         {
-            var c = owners[i];
-            ref var slot = ref slots[i];
-            c.RefreshShapeIfChanged();
-            slot.IsTrigger = c.isTrigger;
-            if (!allBodies && !c.BodyStale && !c.AttachedBodyDestroyed) continue;
-            c.BodyStale = false;
-            slot.BodyKey = KeyOf(c.AttachedBodyComponent);
+            if (i + FetchAhead < slots.Length) CacheHint.Fetch(owners[i + FetchAhead], ColliderLines);
+            if (i + FetchAhead / 2 < slots.Length) owners[i + FetchAhead / 2].FetchWhatRefreshReads();
+            Sync(owners[i], ref slots[i], allBodies);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Sync(ColliderBase c, ref ColliderSlot slot, bool allBodies)
+    {
+        c.RefreshShapeIfChanged();
+        slot.IsTrigger = c.isTrigger;
+        if (!allBodies && !c.BodyStale && !c.AttachedBodyDestroyed) return;
+        c.BodyStale = false;
+        slot.BodyKey = KeyOf(c.AttachedBodyComponent);
     }
 
     /// <summary>Brings the collider's box in the table and its cells in the grid up to its new shape.</summary>
     internal void TakeNewShape(ColliderBase c)
     {
+        colliders.Shapes[c.WorldIndex] = c.Shape;
         colliders[c.WorldIndex].SetBox(c.Shape.Bounds);
         GridOf(c).Update(c.WorldIndex);
     }
@@ -253,28 +306,66 @@ public sealed class PhysicsWorld : SceneSystem
     private void FindOverlaps()
     {
         triggers.BeginStep();
-        var owners = colliders.Owners;
         var slots = colliders.Slots;
         for (int i = 0; i < slots.Length; i++)
         {
-            ref var a = ref slots[i];
-            if (a.BodyKey == 0) continue;
-            candidates.Clear();
-            var grid = a.Is2D ? grid2D : grid3D;
-            if (!grid.Query(a.Min, a.Max, candidates)) ScanAll(i, candidates);
-            for (int j = 0; j < candidates.Count; j++)
-            {
-                int k = candidates[j];
-                ref var b = ref slots[k];
-                if (k == i || !(a.IsTrigger || b.IsTrigger)) continue;
-                // Pairs of two bodies are found from both sides; keep one. Parts of one body never meet.
-                if (b.BodyKey != 0 && (b.BodyKey == a.BodyKey || b.Id < a.Id)) continue;
-                var ca = owners[i];
-                var cb = owners[k];
-                if (ShapeOverlap.Test(in ca.Shape, in cb.Shape)) triggers.Add(new ContactPair(ca, cb));
-            }
+            if (slots[i].BodyKey != 0) SearchFrom(i);
         }
         candidates.Clear();
+    }
+
+    private void FindOverlapsLookingAhead()
+    {
+        triggers.BeginStep();
+        var slots = colliders.Slots;
+        // The buckets of the bodies a few places ahead are fetched while this one is searched.
+        int ahead = NextBodySlot(slots, 0);
+        for (int d = 0; d < BodiesAhead; d++) ahead = PrefetchNextBody(slots, ahead);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].BodyKey == 0) continue;
+            ahead = PrefetchNextBody(slots, ahead);
+            SearchFrom(i);
+        }
+        candidates.Clear();
+    }
+
+    /// <summary>Adds the pairs the body collider in slot <paramref name="i"/> makes with the colliders its cells hold.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SearchFrom(int i)
+    {
+        var owners = colliders.Owners;
+        var shapes = colliders.Shapes;
+        var slots = colliders.Slots;
+        ref var a = ref slots[i];
+        candidates.Clear();
+        var grid = a.Is2D ? grid2D : grid3D;
+        if (!grid.Query(a.Min, a.Max, candidates)) ScanAll(i, candidates);
+        for (int j = 0; j < candidates.Count; j++)
+        {
+            int k = candidates[j];
+            ref var b = ref slots[k];
+            if (k == i || !(a.IsTrigger || b.IsTrigger)) continue;
+            // Pairs of two bodies are found from both sides; keep one. Parts of one body never meet.
+            if (b.BodyKey != 0 && (b.BodyKey == a.BodyKey || b.Id < a.Id)) continue;
+            if (ShapeOverlap.Test(in shapes[i], in shapes[k])) triggers.Add(new ContactPair(owners[i], a.Id, owners[k], b.Id));
+        }
+    }
+
+    /// <summary>Prefetches the grid cells of the first body after slot <paramref name="after"/>; returns its slot.</summary>
+    private int PrefetchNextBody(Span<ColliderSlot> slots, int after)
+    {
+        int next = NextBodySlot(slots, after + 1);
+        if (next >= slots.Length) return slots.Length;
+        ref var n = ref slots[next];
+        (n.Is2D ? grid2D : grid3D).Prefetch(n.Min, n.Max);
+        return next;
+    }
+
+    private static int NextBodySlot(Span<ColliderSlot> slots, int from)
+    {
+        while (from < slots.Length && slots[from].BodyKey == 0) from++;
+        return from;
     }
 
     private void ScanAll(int index, List<int> into)

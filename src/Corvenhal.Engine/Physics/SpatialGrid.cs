@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Corvenhal.Engine;
 
@@ -14,6 +17,7 @@ internal sealed class SpatialGrid
 {
     private const int InitialBuckets = 1 << 12;
     private const int MaxCellsPerCollider = 64;
+    private const int MaxPrefetchedCells = 16;
 
     // Buckets hold their first indices inline, in insertion order, so a query of a sparse grid reads
     // the table and nothing else; the few buckets with more keep the rest in an overflow array.
@@ -120,6 +124,24 @@ internal sealed class SpatialGrid
                     for (int i = Bucket.InlineCount; i < n; i++) Offer(more[i - Bucket.InlineCount], slots, min, max, s, into);
                 }
         return true;
+    }
+
+    /// <summary>
+    /// Asks the processor to fetch the buckets a query of that box will read, so the search can
+    /// work on one collider while the buckets of the next come in: a large grid's buckets lie far
+    /// apart and are seldom cached. A hint only; nothing changes.
+    /// </summary>
+    public unsafe void Prefetch(Vector3 min, Vector3 max)
+    {
+        if (!Sse.IsSupported) return;
+        var range = CellRange(min, max);
+        if (range.CellCount > MaxPrefetchedCells) return;
+        int mask = buckets.Length - 1;
+        ref var first = ref MemoryMarshal.GetArrayDataReference(buckets);
+        for (int x = range.X0; x <= range.X1; x++)
+            for (int y = range.Y0; y <= range.Y1; y++)
+                for (int z = range.Z0; z <= range.Z1; z++)
+                    Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref first, Hash(x, y, z, mask))));
     }
 
     public void Clear()
@@ -263,7 +285,9 @@ internal sealed class SpatialGrid
     /// </summary>
     private struct Bucket
     {
-        public const int InlineCount = 3;
+        // Seven fill half a cache line. With three, buckets shared by two cells of a dense field
+        // often spilled, and each overflow array is one more object to fetch.
+        public const int InlineCount = 7;
 
         public int Count;
         public Inline First;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Corvenhal.Engine;
 
 /// <summary>
@@ -9,22 +11,34 @@ internal sealed class TriggerTracker
 {
     private readonly List<ContactPair> events = [];
     private readonly List<bool> eventIsEnter = [];
+    // This step's pairs and last step's, in the order found, with a flag each: for this step's,
+    // whether it is new; for last step's, whether this step found it again.
     private List<ContactPair> current = [];
     private List<ContactPair> next = [];
-    private HashSet<long> currentKeys = new(PairKeyComparer.Instance);
-    private HashSet<long> nextKeys = new(PairKeyComparer.Instance);
+    private List<bool> currentFoundAgain = [];
+    private List<bool> nextIsNew = [];
+    private readonly PairTable known = new();
+    // Last step's pairs carry step - 1 in the table, this step's carry step.
+    private int step = 1;
 
     public int Count => current.Count;
 
     public void BeginStep()
     {
         next.Clear();
-        nextKeys.Clear();
+        nextIsNew.Clear();
+        step++;
     }
 
     public void Add(ContactPair pair)
     {
-        if (nextKeys.Add(pair.Key)) next.Add(pair);
+        ref var entry = ref known.Find(pair.Key, out bool found);
+        if (found && entry.Step == step) return;
+        if (found) currentFoundAgain[entry.Place] = true;
+        entry.Step = step;
+        entry.Place = next.Count;
+        next.Add(pair);
+        nextIsNew.Add(!found);
     }
 
     /// <summary>Makes this step's pairs current, then sends the ended ones and the begun ones.</summary>
@@ -34,20 +48,22 @@ internal sealed class TriggerTracker
         eventIsEnter.Clear();
         for (int i = 0; i < current.Count; i++)
         {
-            if (nextKeys.Contains(current[i].Key)) continue;
+            if (currentFoundAgain[i]) continue;
+            known.Remove(current[i].Key);
             events.Add(current[i]);
             eventIsEnter.Add(false);
         }
         for (int i = 0; i < next.Count; i++)
         {
-            if (currentKeys.Contains(next[i].Key)) continue;
+            if (!nextIsNew[i]) continue;
             events.Add(next[i]);
             eventIsEnter.Add(true);
         }
         (current, next) = (next, current);
-        (currentKeys, nextKeys) = (nextKeys, currentKeys);
+        (currentFoundAgain, nextIsNew) = (nextIsNew, currentFoundAgain);
+        CollectionsMarshal.AsSpan(currentFoundAgain).Clear();
         next.Clear();
-        nextKeys.Clear();
+        nextIsNew.Clear();
 
         for (int i = 0; i < events.Count; i++)
         {
@@ -63,7 +79,8 @@ internal sealed class TriggerTracker
     public void Clear()
     {
         current.Clear();
-        currentKeys.Clear();
+        currentFoundAgain.Clear();
+        known.Clear();
         BeginStep();
     }
 
@@ -87,23 +104,6 @@ internal sealed class TriggerTracker
                 if (enter && c is ITriggerHandler2D h) h.OnTriggerEnter2D(other2D);
                 else if (!enter && c is ITriggerExitHandler2D x) x.OnTriggerExit2D(other2D);
             }
-        }
-    }
-
-    /// <summary>
-    /// The default hash of a long folds its halves with xor, and neighbours have ids that differ in a
-    /// bit or two: whole fields of pairs would share a few buckets. Mixing the bits spreads them.
-    /// </summary>
-    private sealed class PairKeyComparer : IEqualityComparer<long>
-    {
-        public static readonly PairKeyComparer Instance = new();
-
-        public bool Equals(long x, long y) => x == y;
-
-        public int GetHashCode(long key)
-        {
-            ulong h = (ulong)key * 0x9E3779B97F4A7C15UL;
-            return (int)(h ^ (h >> 32));
         }
     }
 }

@@ -33,11 +33,14 @@ public class PhysicsStepTests
         public void OnTriggerExit(Collider other) => Exits++;
     }
 
-    [Fact]
-    public void The_physics_step_allocates_nothing_in_steady_state()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_physics_step_allocates_nothing_in_steady_state(bool lookingAhead)
     {
         using var scene = new TestScene(EngineTime.FixedStep);
         var counter = BuildField(scene, side: 12, out _);
+        if (lookingAhead) scene.GetOrAddSystem<PhysicsWorld>().LookAheadFrom = 0;
         scene.Frames(300); // warm-up: buckets and pair sets reach their sizes
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -48,13 +51,16 @@ public class PhysicsStepTests
         Assert.True(counter.Enters > 10, "the shuttles should keep crossing triggers");
     }
 
-    [Fact]
-    public void The_broad_phase_finds_exactly_the_pairs_a_check_of_all_pairs_finds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_broad_phase_finds_exactly_the_pairs_a_check_of_all_pairs_finds(bool lookingAhead)
     {
         using var scene = new TestScene(EngineTime.FixedStep);
         // Over a thousand colliders, so the grid also grows its buckets on the way.
         BuildField(scene, side: 28, out var all);
         var world = scene.GetOrAddSystem<PhysicsWorld>();
+        if (lookingAhead) world.LookAheadFrom = 0;
 
         for (int step = 0; step < 15; step++)
         {
@@ -63,13 +69,16 @@ public class PhysicsStepTests
         }
     }
 
-    [Fact]
-    public void The_broad_phase_stays_exact_while_colliders_leave_and_come_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_broad_phase_stays_exact_while_colliders_leave_and_come_back(bool lookingAhead)
     {
         // Leaving moves the last collider into the gap; the grid must follow it under its new place.
         using var scene = new TestScene(EngineTime.FixedStep);
         BuildField(scene, side: 16, out var all);
         var world = scene.GetOrAddSystem<PhysicsWorld>();
+        if (lookingAhead) world.LookAheadFrom = 0;
         var rng = new Random(3);
 
         for (int round = 0; round < 6; round++)

@@ -312,4 +312,33 @@ public class TriggerContactTests
         Assert.Equal(["enter coin", "exit coin"], Log(hero));
         Assert.Equal(1, scene.GetOrAddSystem<PhysicsWorld>().ColliderCount);
     }
+
+    [Fact]
+    public void A_crowd_in_one_grid_cell_is_met_in_the_order_it_came_in_also_after_some_left_and_came_back()
+    {
+        // More colliders than a grid bucket holds inline, all in one cell: the order of the enter
+        // reports is the order the cell's colliders were filed, and one that comes back goes last.
+        using var scene = new TestScene(EngineTime.FixedStep);
+        var cell = new Vector3(1, 1, 1);
+        var crowd = new List<SphereCollider>();
+        for (int i = 0; i < 12; i++) crowd.Add(Sphere(scene, $"t{i}", cell, radius: 0.1f, trigger: true).GetComponent<SphereCollider>()!);
+        var hero = Sphere(scene, "hero", cell + new Vector3(0, 0, 40), radius: 0.3f, body: true);
+        var body = hero.GetComponent<RigidBody>()!;
+        scene.Frames(1);
+
+        body.MovePosition(cell);
+        scene.Frames(1);
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"enter t{i}"), Log(hero));
+
+        body.MovePosition(cell + new Vector3(0, 0, 40));
+        foreach (int i in new[] { 3, 7, 1 }) crowd[i].Enabled = false;
+        scene.Frames(1);
+        crowd[7].Enabled = true;
+        crowd[3].Enabled = true;
+        Log(hero).Clear();
+        body.MovePosition(cell);
+        scene.Frames(1);
+
+        Assert.Equal(new[] { 0, 2, 4, 5, 6, 8, 9, 10, 11, 7, 3 }.Select(i => $"enter t{i}"), Log(hero));
+    }
 }
