@@ -22,6 +22,8 @@ internal sealed class ClipMixer
     private readonly Dictionary<string, Transform?> pathCache = new(StringComparer.Ordinal);
     private readonly Dictionary<(Transform, AnimatedProperty), int> slotIndex = [];
     private Slot[] slots = [];
+    private float[] sums = [];
+    private float[] weightSums = [];
     private int slotCount;
 
     public ClipMixer(Transform root)
@@ -136,27 +138,29 @@ internal sealed class ClipMixer
     /// <summary>Writes the blended pose of the playing clips at their current times.</summary>
     internal void Sample()
     {
-        for (int i = 0; i < slotCount; i++)
-        {
-            slots[i].Sum = Vector3.Zero;
-            slots[i].WeightSum = Vector3.Zero;
-        }
+        // Sums per slot axis in flat arrays: a bound channel adds to its own entry, without
+        // picking a vector's axis apart and putting it back together for every key read.
+        int axes = slotCount * 3;
+        var sums = this.sums;
+        var weights = weightSums;
+        Array.Clear(sums, 0, axes);
+        Array.Clear(weights, 0, axes);
         for (int i = 0; i < states.Count; i++)
         {
             var s = states[i];
-            if (!s.IsPlaying || s.Weight <= 0f) continue;
+            float weight = s.Weight;
+            if (!s.IsPlaying || weight <= 0f) continue;
             float t = s.Clip.SampleTime(s.Time);
             var bound = s.Bound;
             for (int c = 0; c < bound.Length; c++)
             {
-                ref var slot = ref slots[bound[c].Slot];
-                float v = bound[c].Curve.Evaluate(t);
-                int axis = bound[c].Axis;
-                slot.Sum = With(slot.Sum, axis, Get(slot.Sum, axis) + s.Weight * v);
-                slot.WeightSum = With(slot.WeightSum, axis, Get(slot.WeightSum, axis) + s.Weight);
+                ref readonly var channel = ref bound[c];
+                int at = channel.Entry;
+                sums[at] += weight * channel.Curve.Evaluate(t);
+                weights[at] += weight;
             }
         }
-        for (int i = 0; i < slotCount; i++) Apply(ref slots[i]);
+        for (int i = 0; i < slotCount; i++) Apply(ref slots[i], i * 3);
     }
 
     private AnimationState StateFor(AnimationClip clip)
@@ -196,7 +200,7 @@ internal sealed class ClipMixer
             var ch = channels[i];
             var target = Resolve(ch.Path);
             if (target is null) continue;
-            bound[at++] = new BoundChannel(SlotFor(target, ch.Property), ch.Axis, ch.Curve);
+            bound[at++] = new BoundChannel(SlotFor(target, ch.Property) * 3 + ch.Axis, ch.Curve);
         }
         state.Bound = bound;
         state.BoundVersion = state.Clip.Version;
@@ -233,7 +237,12 @@ internal sealed class ClipMixer
     private int SlotFor(Transform target, AnimatedProperty property)
     {
         if (slotIndex.TryGetValue((target, property), out int index)) return index;
-        if (slotCount == slots.Length) Array.Resize(ref slots, Math.Max(4, slots.Length * 2));
+        if (slotCount == slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(4, slots.Length * 2));
+            Array.Resize(ref sums, slots.Length * 3);
+            Array.Resize(ref weightSums, slots.Length * 3);
+        }
         index = slotCount++;
         slots[index] = new Slot { Target = target, Property = property, WrittenVersion = -1 };
         slotIndex.Add((target, property), index);
@@ -246,7 +255,7 @@ internal sealed class ClipMixer
         var bound = state.Bound;
         for (int c = 0; c < bound.Length; c++)
         {
-            ref var slot = ref slots[bound[c].Slot];
+            ref var slot = ref slots[bound[c].Entry / 3];
             if (slot.HasRest) continue;
             var rest = Read(slot.Target, slot.Property);
             // Angles rest in (-180, 180] so a blend from rest to a clip's small angles turns the short way.
@@ -256,20 +265,15 @@ internal sealed class ClipMixer
         }
     }
 
-    private static void Apply(ref Slot slot)
+    private void Apply(ref Slot slot, int first)
     {
-        var w = slot.WeightSum;
-        if (w.X <= 0f && w.Y <= 0f && w.Z <= 0f) return;
-        bool allKeyed = w.X > 0f && w.Y > 0f && w.Z > 0f;
+        float wx = weightSums[first], wy = weightSums[first + 1], wz = weightSums[first + 2];
+        if (wx <= 0f && wy <= 0f && wz <= 0f) return;
+        bool allKeyed = wx > 0f && wy > 0f && wz > 0f;
         var value = allKeyed ? Vector3.Zero : Read(slot.Target, slot.Property);
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float wa = Get(w, axis);
-            if (wa <= 0f) continue;
-            float sum = Get(slot.Sum, axis);
-            float v = wa >= 1f ? sum / wa : sum + (1f - wa) * Get(slot.Rest, axis);
-            value = With(value, axis, v);
-        }
+        if (wx > 0f) value.X = Blend(sums[first], wx, slot.Rest.X);
+        if (wy > 0f) value.Y = Blend(sums[first + 1], wy, slot.Rest.Y);
+        if (wz > 0f) value.Z = Blend(sums[first + 2], wz, slot.Rest.Z);
         // A pose held still (a clip at its end, a part no clip moves this frame) is not written
         // again: the transform still holds exactly what the last write left, and its version then
         // stays put for the physics and the renderer.
@@ -278,6 +282,8 @@ internal sealed class ClipMixer
         slot.Written = value;
         slot.WrittenVersion = slot.Target.Version;
     }
+
+    private static float Blend(float sum, float weight, float rest) => weight >= 1f ? sum / weight : sum + (1f - weight) * rest;
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
@@ -301,16 +307,6 @@ internal sealed class ClipMixer
         }
     }
 
-    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
-
-    private static Vector3 With(Vector3 v, int axis, float value)
-    {
-        if (axis == 0) v.X = value;
-        else if (axis == 1) v.Y = value;
-        else v.Z = value;
-        return v;
-    }
-
     private static float Signed(float degrees) => Euler.DeltaAngle(0f, degrees);
 
     private static float Wrap(float t, float period)
@@ -328,8 +324,6 @@ internal sealed class ClipMixer
         public AnimatedProperty Property;
         public Vector3 Rest;
         public bool HasRest;
-        public Vector3 Sum;
-        public Vector3 WeightSum;
 
         /// <summary>The value last written and the target's version right after, while no one else has moved it.</summary>
         public Vector3 Written;
