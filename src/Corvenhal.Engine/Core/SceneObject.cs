@@ -64,6 +64,35 @@ public sealed class SceneObject
         return null;
     }
 
+    // The UI asks every node of its trees for these each frame: a test against one sealed type is
+    // a single compare, where the generic lookup tests every component against a type looked up at run time.
+
+    /// <summary>What <c>GetComponent&lt;RectTransform&gt;()</c> gives.</summary>
+    internal RectTransform? Rect
+    {
+        get
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RectTransform r && !r.IsDestroyed) return r;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>What <c>GetComponent&lt;Canvas&gt;()</c> gives.</summary>
+    internal Canvas? Canvas
+    {
+        get
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Canvas c && !c.IsDestroyed) return c;
+            }
+            return null;
+        }
+    }
+
     internal void GetComponents<T>(List<T> into) where T : class
     {
         for (int i = 0; i < components.Count; i++)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Corvenhal.Engine;
 
 /// <summary>
@@ -34,11 +36,26 @@ internal static class LayoutRebuilder
 
     private static bool IsLiveController(Component c) => (c.Hooks & ComponentHooks.LayoutController) != 0 && c.IsLive;
 
-    private static void Place(SceneObject obj)
+    /// <summary>Places the live rectangles of the subtree from their anchors, top down.</summary>
+    internal static void Place(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent?.SceneObject.Rect;
+        Place(obj, parent, parent?.Size ?? default);
+    }
+
+    // Each rectangle hands its size down, where asking it of every child again would climb the
+    // whole chain of parents once per node.
+    private static void Place(SceneObject obj, RectTransform? parent, Vector2 parentSize)
     {
         if (!obj.ActiveInHierarchy) return;
-        obj.GetComponent<RectTransform>()?.Sync();
+        var rect = obj.Rect;
+        var size = default(Vector2);
+        if (rect is not null)
+        {
+            rect.Sync(parent, parentSize);
+            size = rect.SizeIn(parent, parentSize);
+        }
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Place(t.GetChild(i).SceneObject);
+        for (int i = 0; i < t.ChildCount; i++) Place(t.GetChild(i).SceneObject, rect, size);
     }
 }

@@ -61,7 +61,7 @@ public sealed class UISystem : SceneSystem
             if (!canvas.IsRootCanvas) continue;
             canvas.FitToScreen(width, height);
             LayoutRebuilder.RunControllers(canvas.SceneObject);
-            Place(canvas.SceneObject);
+            LayoutRebuilder.Place(canvas.SceneObject);
         }
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -118,14 +118,6 @@ public sealed class UISystem : SceneSystem
         focus?.Clear();
     }
 
-    private static void Place(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        obj.GetComponent<RectTransform>()?.Sync();
-        var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Place(t.GetChild(i).SceneObject);
-    }
-
     /// <summary>Sorted by sorting order; on a tie an enclosing canvas comes first, then the one that went live first.</summary>
     private void InsertGroup(Canvas canvas)
     {
@@ -148,7 +140,7 @@ public sealed class UISystem : SceneSystem
         if (!obj.ActiveInHierarchy) return;
         if (obj != groupRoot)
         {
-            var nested = obj.GetComponent<Canvas>();
+            var nested = obj.Canvas;
             if (nested is not null && nested.IsLive && nested.overrideSorting) return;
         }
         var components = obj.Components;
