@@ -40,6 +40,9 @@ public sealed class SceneObject
     /// <summary>How many of the components take trigger reports; the physics passes by objects with none.</summary>
     internal int TriggerHandlerCount { get; private set; }
 
+    /// <summary>How many of the components lay out rectangles; the UI's layout pass looks through no others.</summary>
+    internal int LayoutControllerCount { get; private set; }
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
@@ -51,6 +54,7 @@ public sealed class SceneObject
         Scene.OnComponentAttached(component);
         components.Add(component);
         if (TakesTriggerReports(component)) TriggerHandlerCount++;
+        if (LaysOut(component)) LayoutControllerCount++;
         component.RefreshLive();
         return component;
     }
@@ -210,10 +214,14 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        if (components.Remove(component) && TakesTriggerReports(component)) TriggerHandlerCount--;
+        if (!components.Remove(component)) return;
+        if (TakesTriggerReports(component)) TriggerHandlerCount--;
+        if (LaysOut(component)) LayoutControllerCount--;
     }
 
     private static bool TakesTriggerReports(Component c) => (c.Hooks & ComponentHooks.TriggerHandler) != 0;
+
+    private static bool LaysOut(Component c) => (c.Hooks & ComponentHooks.LayoutController) != 0;
 
     /// <summary>
     /// Ends this object for good: the subtree is disabled parent first, then components are
@@ -242,6 +250,7 @@ public sealed class SceneObject
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow();
         components.Clear();
         TriggerHandlerCount = 0;
+        LayoutControllerCount = 0;
         Scene.OnObjectDestroyed(this);
     }
 

@@ -22,6 +22,7 @@ internal static class LayoutRebuilder
         if (!obj.ActiveInHierarchy) return;
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) RunControllers(t.GetChild(i).SceneObject);
+        if (obj.LayoutControllerCount == 0) return;
         var components = obj.Components;
         // Most objects have no controller: one look at the type flags instead of an interface test each.
         for (int i = 0; i < components.Count; i++)
