@@ -160,7 +160,15 @@ internal sealed class ClipMixer
                 weights[at] += weight;
             }
         }
-        for (int i = 0; i < slotCount; i++) Apply(ref slots[i], i * 3);
+        // A transform's values sit in neighbouring slots (a clip keys a joint's place, turn and size
+        // together): they are written as one change.
+        for (int first = 0; first < slotCount;)
+        {
+            int end = first + 1;
+            while (end < slotCount && slots[end].Target == slots[first].Target) end++;
+            ApplyJoint(first, end);
+            first = end;
+        }
     }
 
     private AnimationState StateFor(AnimationClip clip)
@@ -265,22 +273,60 @@ internal sealed class ClipMixer
         }
     }
 
-    private void Apply(ref Slot slot, int first)
+    /// <summary>Writes the blended values of the slots from <paramref name="first"/> to <paramref name="end"/>, all on one transform.</summary>
+    private void ApplyJoint(int first, int end)
+    {
+        var target = slots[first].Target;
+        int version = target.Version;
+        bool changed = false;
+        var position = target.LocalPosition;
+        var rotation = target.LocalRotation;
+        var scale = target.LocalScale;
+        for (int i = first; i < end; i++)
+        {
+            ref var slot = ref slots[i];
+            slot.Pending = false;
+            if (!Blended(ref slot, i * 3, out var value)) continue;
+            // A pose held still (a clip at its end, a part no clip moves this frame) is not written
+            // again: the transform still holds exactly what the last write left, and its version then
+            // stays put for the physics and the renderer.
+            if (slot.WrittenVersion == version && SameBits(value, slot.Written)) continue;
+            switch (slot.Property)
+            {
+                case AnimatedProperty.LocalPosition: position = value; break;
+                case AnimatedProperty.LocalEulerAngles: rotation = Quaternion.Normalize(Euler.ToQuaternion(value)); break;
+                default: scale = value; break;
+            }
+            slot.Written = value;
+            slot.Pending = true;
+            changed = true;
+        }
+        if (!changed) return;
+        target.SetLocalPose(position, rotation, scale);
+        // Values of the joint left as they were still hold what was written last.
+        for (int i = first; i < end; i++)
+        {
+            ref var slot = ref slots[i];
+            if (slot.Pending || slot.WrittenVersion == version) slot.WrittenVersion = target.Version;
+        }
+    }
+
+    /// <summary>The slot's blended value, false when no playing clip keys it.</summary>
+    private bool Blended(ref Slot slot, int first, out Vector3 value)
     {
         float wx = weightSums[first], wy = weightSums[first + 1], wz = weightSums[first + 2];
-        if (wx <= 0f && wy <= 0f && wz <= 0f) return;
+        bool anyKeyed = wx > 0f || wy > 0f || wz > 0f;
+        if (!anyKeyed)
+        {
+            value = default;
+            return false;
+        }
         bool allKeyed = wx > 0f && wy > 0f && wz > 0f;
-        var value = allKeyed ? Vector3.Zero : Read(slot.Target, slot.Property);
+        value = allKeyed ? Vector3.Zero : Read(slot.Target, slot.Property);
         if (wx > 0f) value.X = Blend(sums[first], wx, slot.Rest.X);
         if (wy > 0f) value.Y = Blend(sums[first + 1], wy, slot.Rest.Y);
         if (wz > 0f) value.Z = Blend(sums[first + 2], wz, slot.Rest.Z);
-        // A pose held still (a clip at its end, a part no clip moves this frame) is not written
-        // again: the transform still holds exactly what the last write left, and its version then
-        // stays put for the physics and the renderer.
-        if (slot.WrittenVersion == slot.Target.Version && SameBits(value, slot.Written)) return;
-        Write(slot.Target, slot.Property, value);
-        slot.Written = value;
-        slot.WrittenVersion = slot.Target.Version;
+        return true;
     }
 
     private static float Blend(float sum, float weight, float rest) => weight >= 1f ? sum / weight : sum + (1f - weight) * rest;
@@ -296,16 +342,6 @@ internal sealed class ClipMixer
         AnimatedProperty.LocalEulerAngles => t.LocalEulerAngles,
         _ => t.LocalScale,
     };
-
-    private static void Write(Transform t, AnimatedProperty property, Vector3 value)
-    {
-        switch (property)
-        {
-            case AnimatedProperty.LocalPosition: t.LocalPosition = value; break;
-            case AnimatedProperty.LocalEulerAngles: t.LocalEulerAngles = value; break;
-            default: t.LocalScale = value; break;
-        }
-    }
 
     private static float Signed(float degrees) => Euler.DeltaAngle(0f, degrees);
 
@@ -328,5 +364,8 @@ internal sealed class ClipMixer
         /// <summary>The value last written and the target's version right after, while no one else has moved it.</summary>
         public Vector3 Written;
         public int WrittenVersion;
+
+        /// <summary>Written in this frame's write of its transform.</summary>
+        public bool Pending;
     }
 }

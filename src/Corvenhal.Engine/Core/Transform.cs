@@ -64,6 +64,18 @@ public sealed class Transform
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>
+    /// Place, turn and size as one change, so the nodes below are marked once instead of once per
+    /// value; the turn is taken as it is, already normalised.
+    /// </summary>
+    internal void SetLocalPose(Vector3 position, Quaternion normalizedRotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = normalizedRotation;
+        localScale = scale;
+        MarkDirty();
+    }
+
     internal Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 

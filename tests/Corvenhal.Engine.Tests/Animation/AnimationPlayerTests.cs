@@ -282,6 +282,33 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Equal(2f, head.LocalPosition.X, 3);
     }
 
+    [Fact]
+    public void A_joint_keyed_in_place_turn_and_size_is_written_once_a_frame_and_not_at_all_while_held()
+    {
+        // Its values were written one at a time, each write leaving the others looking stale: a held joint was rewritten every frame.
+        var clip = AnimationClip.Build("joint", 1f, WrapMode.ClampForever)
+            .Position("Body/Head", AnimationCurve.Linear(0, 0, 1, 2), null, null)
+            .Euler("Body/Head", null, AnimationCurve.Constant(90f), null)
+            .UniformScale("Body/Head", AnimationCurve.Constant(0.5f));
+        player.Play(clip);
+        scene.Frames(1);
+        int before = head.Version;
+        scene.Frames(1);
+        Assert.Equal(before + 1, head.Version);
+
+        scene.RunFor(1.5f);
+        int held = head.Version;
+        scene.Frames(3);
+        Assert.Equal(held, head.Version);
+
+        head.LocalRotation = Quaternion.Identity;
+        head.LocalScale = Vector3.One;
+        scene.Frames(1);
+        Assert.Equal(2f, head.LocalPosition.X, 3);
+        Assert.Equal(90f, head.LocalEulerAngles.Y, 3);
+        Assert.Equal(new Vector3(0.5f), head.LocalScale);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
