@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvenhal.Engine;
 
 /// <summary>One key of a curve: a value at a time and the slopes arriving at and leaving it.</summary>
@@ -15,6 +17,9 @@ public sealed class AnimationCurve
     // Flat at +0 throughout: every key's value is +0 and every slope 0, so each span's cubic comes
     // to exactly +0 and there is nothing to look up. Clips key many such axes (the still axes of a turn).
     private bool flatZero;
+
+    /// <summary>Every value is exactly +0, so adding it to a sum that started at +0 changes nothing.</summary>
+    internal bool AllZero => flatZero;
 
     public AnimationCurve(params Keyframe[] keys)
     {
@@ -91,6 +96,7 @@ public sealed class AnimationCurve
         return at;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Hermite(in Keyframe a, in Keyframe b, float time)
     {
         float dt = b.Time - a.Time;

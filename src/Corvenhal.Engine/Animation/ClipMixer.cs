@@ -156,7 +156,9 @@ internal sealed class ClipMixer
             {
                 ref readonly var channel = ref bound[c];
                 int at = channel.Entry;
-                sums[at] += weight * channel.Curve.Evaluate(t);
+                // A sum starts at +0 and, rounding to nearest, never becomes -0: a +0 added leaves it as it is.
+                var curve = channel.Curve;
+                if (!curve.AllZero) sums[at] += weight * curve.Evaluate(t);
                 weights[at] += weight;
             }
         }

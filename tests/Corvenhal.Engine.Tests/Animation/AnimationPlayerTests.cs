@@ -179,6 +179,17 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_keyed_at_zero_takes_its_share_of_a_cross_fade()
+    {
+        // Its keys read as zero without a look-up; its weight still counts, or the rest pose would take its share.
+        head.LocalPosition = new Vector3(2, 0, 0);
+        player.Play(HeadX("lean", 6, 6));
+        player.CrossFade(HeadX("upright", 0, 0), 0.5f);
+        scene.RunFor(0.25f);
+        Assert.Equal(3f, head.LocalPosition.X, 2);
+    }
+
+    [Fact]
     public void Axes_no_clip_keys_are_left_to_the_game()
     {
         var bob = AnimationClip.Build("bob", 1f, WrapMode.Loop).Position("Body/Head", null, AnimationCurve.Linear(0, 0, 1, 1), null);
