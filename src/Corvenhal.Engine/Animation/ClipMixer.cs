@@ -349,6 +349,9 @@ internal sealed class ClipMixer
 
     private static float Wrap(float t, float period)
     {
+        // Within the period the remainder is the time itself, exactly; most frames stay there, and
+        // a float remainder is a call into the runtime.
+        if (t >= 0f && t < period) return t;
         float r = t % period;
         return r < 0 ? r + period : r;
     }
