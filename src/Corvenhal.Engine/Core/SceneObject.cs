@@ -43,6 +43,12 @@ public sealed class SceneObject
     /// <summary>How many of the components lay out rectangles; the UI's layout pass looks through no others.</summary>
     internal int LayoutControllerCount { get; private set; }
 
+    /// <summary>How many of the components are UI graphics; gathering the draw order looks through no others.</summary>
+    internal int GraphicCount { get; private set; }
+
+    /// <summary>How many of the components are canvases, which gathering the draw order asks every node for.</summary>
+    internal int CanvasCount { get; private set; }
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
@@ -53,8 +59,7 @@ public sealed class SceneObject
         component.Attach(this);
         Scene.OnComponentAttached(component);
         components.Add(component);
-        if (TakesTriggerReports(component)) TriggerHandlerCount++;
-        if (LaysOut(component)) LayoutControllerCount++;
+        Count(component, 1);
         component.RefreshLive();
         return component;
     }
@@ -214,14 +219,17 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        if (!components.Remove(component)) return;
-        if (TakesTriggerReports(component)) TriggerHandlerCount--;
-        if (LaysOut(component)) LayoutControllerCount--;
+        if (components.Remove(component)) Count(component, -1);
     }
 
-    private static bool TakesTriggerReports(Component c) => (c.Hooks & ComponentHooks.TriggerHandler) != 0;
-
-    private static bool LaysOut(Component c) => (c.Hooks & ComponentHooks.LayoutController) != 0;
+    private void Count(Component c, int by)
+    {
+        var hooks = c.Hooks;
+        if ((hooks & ComponentHooks.TriggerHandler) != 0) TriggerHandlerCount += by;
+        if ((hooks & ComponentHooks.LayoutController) != 0) LayoutControllerCount += by;
+        if ((hooks & ComponentHooks.Graphic) != 0) GraphicCount += by;
+        if ((hooks & ComponentHooks.Canvas) != 0) CanvasCount += by;
+    }
 
     /// <summary>
     /// Ends this object for good: the subtree is disabled parent first, then components are
@@ -251,6 +259,8 @@ public sealed class SceneObject
         components.Clear();
         TriggerHandlerCount = 0;
         LayoutControllerCount = 0;
+        GraphicCount = 0;
+        CanvasCount = 0;
         Scene.OnObjectDestroyed(this);
     }
 

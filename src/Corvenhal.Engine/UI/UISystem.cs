@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Corvenhal.Engine;
 
@@ -138,15 +139,19 @@ public sealed class UISystem : SceneSystem
     private void Collect(SceneObject obj, SceneObject groupRoot)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (obj != groupRoot)
+        if (obj != groupRoot && obj.CanvasCount > 0)
         {
             var nested = obj.Canvas;
             if (nested is not null && nested.IsLive && nested.overrideSorting) return;
         }
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (obj.GraphicCount > 0)
         {
-            if (components[i] is Graphic g && g.IsLive) graphics.Add(g);
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if ((c.Hooks & ComponentHooks.Graphic) != 0 && c.IsLive) graphics.Add(Unsafe.As<Graphic>(c));
+            }
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, groupRoot);
