@@ -296,7 +296,7 @@ internal sealed class ClipMixer
             switch (slot.Property)
             {
                 case AnimatedProperty.LocalPosition: position = value; break;
-                case AnimatedProperty.LocalEulerAngles: rotation = Quaternion.Normalize(Euler.ToQuaternion(value)); break;
+                case AnimatedProperty.LocalEulerAngles: rotation = Quaternion.Normalize(Turn(ref slot, value)); break;
                 default: scale = value; break;
             }
             slot.Written = value;
@@ -311,6 +311,20 @@ internal sealed class ClipMixer
             ref var slot = ref slots[i];
             if (slot.Pending || slot.WrittenVersion == version) slot.WrittenVersion = target.Version;
         }
+    }
+
+    /// <summary>
+    /// <see cref="Euler.ToQuaternion(Vector3)"/> of the angles, keeping each axis's turn from the last
+    /// time: most joints turn about one axis and hold the others, whose sines then need no new look.
+    /// </summary>
+    private static Quaternion Turn(ref Slot slot, Vector3 degrees)
+    {
+        if (!slot.HasTurns || !SameBits(degrees.X, slot.TurnAngles.X)) slot.TurnX = Euler.AboutX(degrees.X);
+        if (!slot.HasTurns || !SameBits(degrees.Y, slot.TurnAngles.Y)) slot.TurnY = Euler.AboutY(degrees.Y);
+        if (!slot.HasTurns || !SameBits(degrees.Z, slot.TurnAngles.Z)) slot.TurnZ = Euler.AboutZ(degrees.Z);
+        slot.TurnAngles = degrees;
+        slot.HasTurns = true;
+        return Euler.Compose(slot.TurnX, slot.TurnY, slot.TurnZ);
     }
 
     /// <summary>The slot's blended value, false when no playing clip keys it.</summary>
@@ -333,10 +347,9 @@ internal sealed class ClipMixer
 
     private static float Blend(float sum, float weight, float rest) => weight >= 1f ? sum / weight : sum + (1f - weight) * rest;
 
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private static Vector3 Read(Transform t, AnimatedProperty property) => property switch
     {
@@ -372,5 +385,10 @@ internal sealed class ClipMixer
 
         /// <summary>Written in this frame's write of its transform.</summary>
         public bool Pending;
+
+        /// <summary>The angles last turned into a rotation, and the turn about each axis they gave.</summary>
+        public Vector3 TurnAngles;
+        public Quaternion TurnX, TurnY, TurnZ;
+        public bool HasTurns;
     }
 }

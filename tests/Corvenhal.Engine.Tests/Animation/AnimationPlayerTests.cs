@@ -210,6 +210,22 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Each_axis_of_a_turn_follows_its_own_curve_while_the_others_hold()
+    {
+        // The turn about an axis that held still is kept from the frame before; one that moves must not be.
+        var x = CurveShapes.Linear((0f, 0f), (0.5f, 40f), (1f, 40f));
+        var y = CurveShapes.Linear((0f, 10f), (0.5f, 10f), (1f, 70f));
+        var turn = AnimationClip.Build("turn", 1f, WrapMode.ClampForever).Euler("Body/Head", x, y, AnimationCurve.Constant(5f));
+        player.Play(turn);
+        for (int frame = 1; frame <= 64; frame++)
+        {
+            scene.Frames(1);
+            float t = frame * Frame;
+            Assert.Equal(Quaternion.Normalize(Euler.ToQuaternion(x.Evaluate(t), y.Evaluate(t), 5f)), head.LocalRotation);
+        }
+    }
+
+    [Fact]
     public void A_missing_path_skips_its_channels_and_keeps_the_rest()
     {
         var clip = AnimationClip.Build("part", 1f)
