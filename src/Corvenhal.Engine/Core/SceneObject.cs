@@ -7,6 +7,8 @@ namespace Corvenhal.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> components = [];
+    // The first rectangle in the list, destroyed or not: the UI asks every node for it every frame.
+    private RectTransform? firstRect;
     private bool activeSelf = true;
 
     internal SceneObject(Scene scene, string name)
@@ -59,6 +61,7 @@ public sealed class SceneObject
         component.Attach(this);
         Scene.OnComponentAttached(component);
         components.Add(component);
+        if (firstRect is null && component is RectTransform rect) firstRect = rect;
         Count(component, 1);
         component.RefreshLive();
         return component;
@@ -77,16 +80,15 @@ public sealed class SceneObject
     // a single compare, where the generic lookup tests every component against a type looked up at run time.
 
     /// <summary>What <c>GetComponent&lt;RectTransform&gt;()</c> gives.</summary>
-    internal RectTransform? Rect
+    internal RectTransform? Rect => firstRect is { IsDestroyed: false } ? firstRect : FirstLiveRect();
+
+    private RectTransform? FirstLiveRect()
     {
-        get
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is RectTransform r && !r.IsDestroyed) return r;
-            }
-            return null;
+            if (components[i] is RectTransform r && !r.IsDestroyed) return r;
         }
+        return null;
     }
 
     /// <summary>What <c>GetComponent&lt;Canvas&gt;()</c> gives.</summary>
@@ -219,7 +221,18 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        if (components.Remove(component)) Count(component, -1);
+        if (!components.Remove(component)) return;
+        Count(component, -1);
+        if (component == firstRect) firstRect = FirstRect();
+    }
+
+    private RectTransform? FirstRect()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform r) return r;
+        }
+        return null;
     }
 
     private void Count(Component c, int by)
@@ -261,6 +274,7 @@ public sealed class SceneObject
         LayoutControllerCount = 0;
         GraphicCount = 0;
         CanvasCount = 0;
+        firstRect = null;
         Scene.OnObjectDestroyed(this);
     }
 
