@@ -61,7 +61,7 @@ public sealed class UISystem : SceneSystem
             var canvas = canvases[i];
             if (!canvas.IsRootCanvas) continue;
             canvas.FitToScreen(width, height);
-            LayoutRebuilder.RunControllers(canvas.SceneObject);
+            if (Scene.LiveLayoutControllers > 0) LayoutRebuilder.RunControllers(canvas.SceneObject);
             LayoutRebuilder.Place(canvas.SceneObject);
         }
         for (int i = 0; i < canvases.Count; i++)
