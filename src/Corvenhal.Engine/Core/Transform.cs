@@ -221,7 +221,20 @@ public sealed class Transform
         worldDirty = true;
         for (var c = colliders; c is not null; c = c.NextOnTransform) c.OnTransformChanged();
         if (children is null) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            // Most children are bare leaves (the meshes of a part): marked here, without a call each.
+            if (child.children is null && child.colliders is null)
+            {
+                child.Version++;
+                child.worldDirty = true;
+            }
+            else
+            {
+                child.MarkDirty();
+            }
+        }
     }
 
     private void MarkHierarchyChanged()
