@@ -56,11 +56,14 @@ public sealed class AnimationClip
         if (Length <= 0f) return 0f;
         switch (WrapMode)
         {
+            // Within one cycle the remainder is the time itself, exactly: the call into the runtime
+            // for a float remainder is needed only outside it.
             case WrapMode.Loop:
+                if (time >= 0f && time < Length) return time;
                 float r = time % Length;
                 return r < 0 ? r + Length : r;
             case WrapMode.PingPong:
-                float p = time % (2f * Length);
+                float p = time >= 0f && time < 2f * Length ? time : time % (2f * Length);
                 if (p < 0) p += 2f * Length;
                 return p <= Length ? p : 2f * Length - p;
             default:

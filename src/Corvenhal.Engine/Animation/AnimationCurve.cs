@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvenhal.Engine;
 
 /// <summary>One key of a curve: a value at a time and the slopes arriving at and leaving it.</summary>
@@ -12,10 +14,18 @@ public sealed class AnimationCurve
 {
     private Keyframe[] keys;
 
+    // Flat at +0 throughout: every key's value is +0 and every slope 0, so each span's cubic comes
+    // to exactly +0 and there is nothing to look up. Clips key many such axes (the still axes of a turn).
+    private bool flatZero;
+
+    /// <summary>Every value is exactly +0, so adding it to a sum that started at +0 changes nothing.</summary>
+    internal bool AllZero => flatZero;
+
     public AnimationCurve(params Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
         this.keys = Sorted(keys);
+        flatZero = IsFlatZero(this.keys);
     }
 
     /// <summary>The keys in time order.</summary>
@@ -50,6 +60,7 @@ public sealed class AnimationCurve
     /// <summary>The value at <paramref name="time"/>; 0 for a curve without keys.</summary>
     public float Evaluate(float time)
     {
+        if (flatZero) return 0f;
         int n = keys.Length;
         if (n == 0) return 0f;
         if (!(time > keys[0].Time)) return keys[0].Value; // also NaN
@@ -73,6 +84,7 @@ public sealed class AnimationCurve
         if (at < keys.Length && keys[at].Time == key.Time)
         {
             keys[at] = key;
+            flatZero = IsFlatZero(keys);
             return at;
         }
         var grown = new Keyframe[keys.Length + 1];
@@ -80,9 +92,11 @@ public sealed class AnimationCurve
         grown[at] = key;
         Array.Copy(keys, at, grown, at + 1, keys.Length - at);
         keys = grown;
+        flatZero = IsFlatZero(keys);
         return at;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Hermite(in Keyframe a, in Keyframe b, float time)
     {
         float dt = b.Time - a.Time;
@@ -96,6 +110,16 @@ public sealed class AnimationCurve
         float h01 = -2f * s3 + 3f * s2;
         float h11 = s3 - s2;
         return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
+    }
+
+    private static bool IsFlatZero(Keyframe[] keys)
+    {
+        if (keys.Length == 0) return false;
+        foreach (var k in keys)
+        {
+            if (BitConverter.SingleToInt32Bits(k.Value) != 0 || k.InTangent != 0f || k.OutTangent != 0f) return false;
+        }
+        return true;
     }
 
     private static Keyframe[] Sorted(Keyframe[] source)

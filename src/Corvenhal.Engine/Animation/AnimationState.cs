@@ -25,5 +25,5 @@ public sealed class AnimationState
     internal int BoundVersion { get; set; } = -1;
 }
 
-/// <summary>A clip channel resolved to a slot of its player: which transform value, which axis.</summary>
-internal readonly record struct BoundChannel(int Slot, int Axis, AnimationCurve Curve);
+/// <summary>A clip channel resolved to its player's blend entry: slot x 3 + axis, one per transform value axis.</summary>
+internal readonly record struct BoundChannel(int Entry, AnimationCurve Curve);

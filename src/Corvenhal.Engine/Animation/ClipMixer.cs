@@ -22,6 +22,8 @@ internal sealed class ClipMixer
     private readonly Dictionary<string, Transform?> pathCache = new(StringComparer.Ordinal);
     private readonly Dictionary<(Transform, AnimatedProperty), int> slotIndex = [];
     private Slot[] slots = [];
+    private float[] sums = [];
+    private float[] weightSums = [];
     private int slotCount;
 
     public ClipMixer(Transform root)
@@ -136,27 +138,39 @@ internal sealed class ClipMixer
     /// <summary>Writes the blended pose of the playing clips at their current times.</summary>
     internal void Sample()
     {
-        for (int i = 0; i < slotCount; i++)
-        {
-            slots[i].Sum = Vector3.Zero;
-            slots[i].WeightSum = Vector3.Zero;
-        }
+        // Sums per slot axis in flat arrays: a bound channel adds to its own entry, without
+        // picking a vector's axis apart and putting it back together for every key read.
+        int axes = slotCount * 3;
+        var sums = this.sums;
+        var weights = weightSums;
+        Array.Clear(sums, 0, axes);
+        Array.Clear(weights, 0, axes);
         for (int i = 0; i < states.Count; i++)
         {
             var s = states[i];
-            if (!s.IsPlaying || s.Weight <= 0f) continue;
+            float weight = s.Weight;
+            if (!s.IsPlaying || weight <= 0f) continue;
             float t = s.Clip.SampleTime(s.Time);
             var bound = s.Bound;
             for (int c = 0; c < bound.Length; c++)
             {
-                ref var slot = ref slots[bound[c].Slot];
-                float v = bound[c].Curve.Evaluate(t);
-                int axis = bound[c].Axis;
-                slot.Sum = With(slot.Sum, axis, Get(slot.Sum, axis) + s.Weight * v);
-                slot.WeightSum = With(slot.WeightSum, axis, Get(slot.WeightSum, axis) + s.Weight);
+                ref readonly var channel = ref bound[c];
+                int at = channel.Entry;
+                // A sum starts at +0 and, rounding to nearest, never becomes -0: a +0 added leaves it as it is.
+                var curve = channel.Curve;
+                if (!curve.AllZero) sums[at] += weight * curve.Evaluate(t);
+                weights[at] += weight;
             }
         }
-        for (int i = 0; i < slotCount; i++) Apply(ref slots[i]);
+        // A transform's values sit in neighbouring slots (a clip keys a joint's place, turn and size
+        // together): they are written as one change.
+        for (int first = 0; first < slotCount;)
+        {
+            int end = first + 1;
+            while (end < slotCount && slots[end].Target == slots[first].Target) end++;
+            ApplyJoint(first, end);
+            first = end;
+        }
     }
 
     private AnimationState StateFor(AnimationClip clip)
@@ -196,7 +210,7 @@ internal sealed class ClipMixer
             var ch = channels[i];
             var target = Resolve(ch.Path);
             if (target is null) continue;
-            bound[at++] = new BoundChannel(SlotFor(target, ch.Property), ch.Axis, ch.Curve);
+            bound[at++] = new BoundChannel(SlotFor(target, ch.Property) * 3 + ch.Axis, ch.Curve);
         }
         state.Bound = bound;
         state.BoundVersion = state.Clip.Version;
@@ -233,7 +247,12 @@ internal sealed class ClipMixer
     private int SlotFor(Transform target, AnimatedProperty property)
     {
         if (slotIndex.TryGetValue((target, property), out int index)) return index;
-        if (slotCount == slots.Length) Array.Resize(ref slots, Math.Max(4, slots.Length * 2));
+        if (slotCount == slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(4, slots.Length * 2));
+            Array.Resize(ref sums, slots.Length * 3);
+            Array.Resize(ref weightSums, slots.Length * 3);
+        }
         index = slotCount++;
         slots[index] = new Slot { Target = target, Property = property, WrittenVersion = -1 };
         slotIndex.Add((target, property), index);
@@ -246,7 +265,7 @@ internal sealed class ClipMixer
         var bound = state.Bound;
         for (int c = 0; c < bound.Length; c++)
         {
-            ref var slot = ref slots[bound[c].Slot];
+            ref var slot = ref slots[bound[c].Entry / 3];
             if (slot.HasRest) continue;
             var rest = Read(slot.Target, slot.Property);
             // Angles rest in (-180, 180] so a blend from rest to a clip's small angles turns the short way.
@@ -256,33 +275,81 @@ internal sealed class ClipMixer
         }
     }
 
-    private static void Apply(ref Slot slot)
+    /// <summary>Writes the blended values of the slots from <paramref name="first"/> to <paramref name="end"/>, all on one transform.</summary>
+    private void ApplyJoint(int first, int end)
     {
-        var w = slot.WeightSum;
-        if (w.X <= 0f && w.Y <= 0f && w.Z <= 0f) return;
-        bool allKeyed = w.X > 0f && w.Y > 0f && w.Z > 0f;
-        var value = allKeyed ? Vector3.Zero : Read(slot.Target, slot.Property);
-        for (int axis = 0; axis < 3; axis++)
+        var target = slots[first].Target;
+        int version = target.Version;
+        bool changed = false;
+        var position = target.LocalPosition;
+        var rotation = target.LocalRotation;
+        var scale = target.LocalScale;
+        for (int i = first; i < end; i++)
         {
-            float wa = Get(w, axis);
-            if (wa <= 0f) continue;
-            float sum = Get(slot.Sum, axis);
-            float v = wa >= 1f ? sum / wa : sum + (1f - wa) * Get(slot.Rest, axis);
-            value = With(value, axis, v);
+            ref var slot = ref slots[i];
+            slot.Pending = false;
+            if (!Blended(ref slot, i * 3, out var value)) continue;
+            // A pose held still (a clip at its end, a part no clip moves this frame) is not written
+            // again: the transform still holds exactly what the last write left, and its version then
+            // stays put for the physics and the renderer.
+            if (slot.WrittenVersion == version && SameBits(value, slot.Written)) continue;
+            switch (slot.Property)
+            {
+                case AnimatedProperty.LocalPosition: position = value; break;
+                case AnimatedProperty.LocalEulerAngles: rotation = Quaternion.Normalize(Turn(ref slot, value)); break;
+                default: scale = value; break;
+            }
+            slot.Written = value;
+            slot.Pending = true;
+            changed = true;
         }
-        // A pose held still (a clip at its end, a part no clip moves this frame) is not written
-        // again: the transform still holds exactly what the last write left, and its version then
-        // stays put for the physics and the renderer.
-        if (slot.WrittenVersion == slot.Target.Version && SameBits(value, slot.Written)) return;
-        Write(slot.Target, slot.Property, value);
-        slot.Written = value;
-        slot.WrittenVersion = slot.Target.Version;
+        if (!changed) return;
+        target.SetLocalPose(position, rotation, scale);
+        // Values of the joint left as they were still hold what was written last.
+        for (int i = first; i < end; i++)
+        {
+            ref var slot = ref slots[i];
+            if (slot.Pending || slot.WrittenVersion == version) slot.WrittenVersion = target.Version;
+        }
     }
 
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+    /// <summary>
+    /// <see cref="Euler.ToQuaternion(Vector3)"/> of the angles, keeping each axis's turn from the last
+    /// time: most joints turn about one axis and hold the others, whose sines then need no new look.
+    /// </summary>
+    private static Quaternion Turn(ref Slot slot, Vector3 degrees)
+    {
+        if (!slot.HasTurns || !SameBits(degrees.X, slot.TurnAngles.X)) slot.TurnX = Euler.AboutX(degrees.X);
+        if (!slot.HasTurns || !SameBits(degrees.Y, slot.TurnAngles.Y)) slot.TurnY = Euler.AboutY(degrees.Y);
+        if (!slot.HasTurns || !SameBits(degrees.Z, slot.TurnAngles.Z)) slot.TurnZ = Euler.AboutZ(degrees.Z);
+        slot.TurnAngles = degrees;
+        slot.HasTurns = true;
+        return Euler.Compose(slot.TurnX, slot.TurnY, slot.TurnZ);
+    }
+
+    /// <summary>The slot's blended value, false when no playing clip keys it.</summary>
+    private bool Blended(ref Slot slot, int first, out Vector3 value)
+    {
+        float wx = weightSums[first], wy = weightSums[first + 1], wz = weightSums[first + 2];
+        bool anyKeyed = wx > 0f || wy > 0f || wz > 0f;
+        if (!anyKeyed)
+        {
+            value = default;
+            return false;
+        }
+        bool allKeyed = wx > 0f && wy > 0f && wz > 0f;
+        value = allKeyed ? Vector3.Zero : Read(slot.Target, slot.Property);
+        if (wx > 0f) value.X = Blend(sums[first], wx, slot.Rest.X);
+        if (wy > 0f) value.Y = Blend(sums[first + 1], wy, slot.Rest.Y);
+        if (wz > 0f) value.Z = Blend(sums[first + 2], wz, slot.Rest.Z);
+        return true;
+    }
+
+    private static float Blend(float sum, float weight, float rest) => weight >= 1f ? sum / weight : sum + (1f - weight) * rest;
+
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private static Vector3 Read(Transform t, AnimatedProperty property) => property switch
     {
@@ -291,30 +358,13 @@ internal sealed class ClipMixer
         _ => t.LocalScale,
     };
 
-    private static void Write(Transform t, AnimatedProperty property, Vector3 value)
-    {
-        switch (property)
-        {
-            case AnimatedProperty.LocalPosition: t.LocalPosition = value; break;
-            case AnimatedProperty.LocalEulerAngles: t.LocalEulerAngles = value; break;
-            default: t.LocalScale = value; break;
-        }
-    }
-
-    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
-
-    private static Vector3 With(Vector3 v, int axis, float value)
-    {
-        if (axis == 0) v.X = value;
-        else if (axis == 1) v.Y = value;
-        else v.Z = value;
-        return v;
-    }
-
     private static float Signed(float degrees) => Euler.DeltaAngle(0f, degrees);
 
     private static float Wrap(float t, float period)
     {
+        // Within the period the remainder is the time itself, exactly; most frames stay there, and
+        // a float remainder is a call into the runtime.
+        if (t >= 0f && t < period) return t;
         float r = t % period;
         return r < 0 ? r + period : r;
     }
@@ -328,11 +378,17 @@ internal sealed class ClipMixer
         public AnimatedProperty Property;
         public Vector3 Rest;
         public bool HasRest;
-        public Vector3 Sum;
-        public Vector3 WeightSum;
 
         /// <summary>The value last written and the target's version right after, while no one else has moved it.</summary>
         public Vector3 Written;
         public int WrittenVersion;
+
+        /// <summary>Written in this frame's write of its transform.</summary>
+        public bool Pending;
+
+        /// <summary>The angles last turned into a rotation, and the turn about each axis they gave.</summary>
+        public Vector3 TurnAngles;
+        public Quaternion TurnX, TurnY, TurnZ;
+        public bool HasTurns;
     }
 }

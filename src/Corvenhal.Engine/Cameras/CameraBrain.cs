@@ -41,9 +41,9 @@ public sealed class CameraBrain : Component
 
     protected internal override void OnDisabled() => Scene.GetOrAddSystem<CameraSystem>().Unregister(this);
 
-    internal void UpdateBrain(float delta)
+    /// <summary>One update by the camera system, which hands itself in so the brain need not look it up.</summary>
+    internal void UpdateBrain(CameraSystem system, float delta)
     {
-        var system = Scene.GetOrAddSystem<CameraSystem>();
         var live = system.LiveCamera;
         if (live is null)
         {

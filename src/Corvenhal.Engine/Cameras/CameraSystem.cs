@@ -75,6 +75,6 @@ internal sealed class CameraSystem : SceneSystem
             if (advanced.IsOver) impulses.RemoveAt(i);
             else impulses[i] = advanced;
         }
-        for (int i = 0; i < brains.Count; i++) brains[i].UpdateBrain(delta);
+        for (int i = 0; i < brains.Count; i++) brains[i].UpdateBrain(this, delta);
     }
 }

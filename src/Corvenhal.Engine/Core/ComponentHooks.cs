@@ -19,6 +19,12 @@ internal enum ComponentHooks
 
     /// <summary>Not a callback: the type takes trigger reports, which the physics sends only to objects that have one.</summary>
     TriggerHandler = 32,
+
+    /// <summary>Not a callback: the type draws in the UI, whose pass gathers the graphics of every node each frame.</summary>
+    Graphic = 64,
+
+    /// <summary>Not a callback: the type is a canvas, which that pass asks every node for.</summary>
+    Canvas = 128,
 }
 
 internal static class ComponentHookTable
@@ -44,6 +50,8 @@ internal static class ComponentHookTable
         if (typeof(ITriggerHandler).IsAssignableFrom(type) || typeof(ITriggerExitHandler).IsAssignableFrom(type)
             || typeof(ITriggerHandler2D).IsAssignableFrom(type) || typeof(ITriggerExitHandler2D).IsAssignableFrom(type))
             hooks |= ComponentHooks.TriggerHandler;
+        if (typeof(Graphic).IsAssignableFrom(type)) hooks |= ComponentHooks.Graphic;
+        if (typeof(Canvas).IsAssignableFrom(type)) hooks |= ComponentHooks.Canvas;
         return hooks;
     }
 

@@ -60,6 +60,9 @@ public sealed class Scene : IDisposable
     /// <summary>The game runs (true), as opposed to an editor previewing the scene.</summary>
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>Live components that lay out rectangles; with none, the UI's layout pass has nothing to call.</summary>
+    internal int LiveLayoutControllers { get; private set; }
+
     /// <summary>Every object, in creation order.</summary>
     internal IReadOnlyList<SceneObject> Objects => objects;
 
@@ -214,6 +217,7 @@ public sealed class Scene : IDisposable
         if ((c.Hooks & ComponentHooks.Frame) != 0) frameList.Add(c);
         if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateList.Add(c);
         if ((c.Hooks & ComponentHooks.FixedStep) != 0) fixedList.Add(c);
+        if ((c.Hooks & ComponentHooks.LayoutController) != 0) LiveLayoutControllers++;
     }
 
     internal void OnComponentNotLive(Component c)
@@ -221,6 +225,7 @@ public sealed class Scene : IDisposable
         if ((c.Hooks & ComponentHooks.Frame) != 0) frameList.Remove(c);
         if ((c.Hooks & ComponentHooks.LateFrame) != 0) lateList.Remove(c);
         if ((c.Hooks & ComponentHooks.FixedStep) != 0) fixedList.Remove(c);
+        if ((c.Hooks & ComponentHooks.LayoutController) != 0) LiveLayoutControllers--;
     }
 
     internal void OnComponentDestroyed(Component c)

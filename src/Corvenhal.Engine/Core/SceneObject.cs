@@ -7,6 +7,8 @@ namespace Corvenhal.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> components = [];
+    // The first rectangle in the list, destroyed or not: the UI asks every node for it every frame.
+    private RectTransform? firstRect;
     private bool activeSelf = true;
 
     internal SceneObject(Scene scene, string name)
@@ -40,6 +42,15 @@ public sealed class SceneObject
     /// <summary>How many of the components take trigger reports; the physics passes by objects with none.</summary>
     internal int TriggerHandlerCount { get; private set; }
 
+    /// <summary>How many of the components lay out rectangles; the UI's layout pass looks through no others.</summary>
+    internal int LayoutControllerCount { get; private set; }
+
+    /// <summary>How many of the components are UI graphics; gathering the draw order looks through no others.</summary>
+    internal int GraphicCount { get; private set; }
+
+    /// <summary>How many of the components are canvases, which gathering the draw order asks every node for.</summary>
+    internal int CanvasCount { get; private set; }
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
@@ -50,7 +61,8 @@ public sealed class SceneObject
         component.Attach(this);
         Scene.OnComponentAttached(component);
         components.Add(component);
-        if (TakesTriggerReports(component)) TriggerHandlerCount++;
+        if (firstRect is null && component is RectTransform rect) firstRect = rect;
+        Count(component, 1);
         component.RefreshLive();
         return component;
     }
@@ -62,6 +74,34 @@ public sealed class SceneObject
             if (components[i] is T t && !components[i].IsDestroyed) return t;
         }
         return null;
+    }
+
+    // The UI asks every node of its trees for these each frame: a test against one sealed type is
+    // a single compare, where the generic lookup tests every component against a type looked up at run time.
+
+    /// <summary>What <c>GetComponent&lt;RectTransform&gt;()</c> gives.</summary>
+    internal RectTransform? Rect => firstRect is { IsDestroyed: false } ? firstRect : FirstLiveRect();
+
+    private RectTransform? FirstLiveRect()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform r && !r.IsDestroyed) return r;
+        }
+        return null;
+    }
+
+    /// <summary>What <c>GetComponent&lt;Canvas&gt;()</c> gives.</summary>
+    internal Canvas? Canvas
+    {
+        get
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Canvas c && !c.IsDestroyed) return c;
+            }
+            return null;
+        }
     }
 
     internal void GetComponents<T>(List<T> into) where T : class
@@ -181,10 +221,28 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        if (components.Remove(component) && TakesTriggerReports(component)) TriggerHandlerCount--;
+        if (!components.Remove(component)) return;
+        Count(component, -1);
+        if (component == firstRect) firstRect = FirstRect();
     }
 
-    private static bool TakesTriggerReports(Component c) => (c.Hooks & ComponentHooks.TriggerHandler) != 0;
+    private RectTransform? FirstRect()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform r) return r;
+        }
+        return null;
+    }
+
+    private void Count(Component c, int by)
+    {
+        var hooks = c.Hooks;
+        if ((hooks & ComponentHooks.TriggerHandler) != 0) TriggerHandlerCount += by;
+        if ((hooks & ComponentHooks.LayoutController) != 0) LayoutControllerCount += by;
+        if ((hooks & ComponentHooks.Graphic) != 0) GraphicCount += by;
+        if ((hooks & ComponentHooks.Canvas) != 0) CanvasCount += by;
+    }
 
     /// <summary>
     /// Ends this object for good: the subtree is disabled parent first, then components are
@@ -213,6 +271,10 @@ public sealed class SceneObject
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow();
         components.Clear();
         TriggerHandlerCount = 0;
+        LayoutControllerCount = 0;
+        GraphicCount = 0;
+        CanvasCount = 0;
+        firstRect = null;
         Scene.OnObjectDestroyed(this);
     }
 

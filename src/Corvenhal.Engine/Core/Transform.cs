@@ -78,6 +78,18 @@ public sealed class Transform
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>
+    /// Place, turn and size as one change, so the nodes below are marked once instead of once per
+    /// value; the turn is taken as it is, already normalised.
+    /// </summary>
+    internal void SetLocalPose(Vector3 position, Quaternion normalizedRotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = normalizedRotation;
+        localScale = scale;
+        MarkDirty();
+    }
+
     internal Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
@@ -240,7 +252,20 @@ public sealed class Transform
         if (!hasDependents) return;
         for (var c = colliders; c is not null; c = c.NextOnTransform) c.OnTransformChanged();
         if (children is null) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            // Most children are bare leaves (the meshes of a part): marked here, without a call each.
+            if (!child.hasDependents)
+            {
+                child.Version++;
+                child.worldDirty = true;
+            }
+            else
+            {
+                child.MarkDirty();
+            }
+        }
     }
 
     private void MarkHierarchyChanged()

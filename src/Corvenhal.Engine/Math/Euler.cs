@@ -13,14 +13,16 @@ public static class Euler
 
     public static Quaternion ToQuaternion(Vector3 degrees) => ToQuaternion(degrees.X, degrees.Y, degrees.Z);
 
-    public static Quaternion ToQuaternion(float x, float y, float z)
-    {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
+    public static Quaternion ToQuaternion(float x, float y, float z) => Compose(AboutX(x), AboutY(y), AboutZ(z));
+
+    internal static Quaternion AboutX(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * DegToRad);
+    internal static Quaternion AboutY(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * DegToRad);
+    internal static Quaternion AboutZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * DegToRad);
+
+    /// <summary>The turn of the three single-axis turns, as <see cref="ToQuaternion(float, float, float)"/> makes it.</summary>
+    internal static Quaternion Compose(Quaternion aboutX, Quaternion aboutY, Quaternion aboutZ) =>
         // Hamilton product: the rightmost rotation acts first.
-        return Quaternion.Normalize(qy * qx * qz);
-    }
+        Quaternion.Normalize(aboutY * aboutX * aboutZ);
 
     /// <summary>Angles in [0, 360) that rebuild the same rotation.</summary>
     internal static Vector3 FromQuaternion(Quaternion q)

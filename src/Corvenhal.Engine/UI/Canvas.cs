@@ -32,7 +32,7 @@ public sealed class Canvas : Component
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                var c = t.SceneObject.GetComponent<Canvas>();
+                var c = t.SceneObject.Canvas;
                 if (c is not null && c.IsLive) return c;
             }
             return null;

@@ -48,7 +48,7 @@ public sealed class ContentSizeFitter : Component, ILayoutController
         {
             var child = Transform.GetChild(i);
             if (!child.SceneObject.ActiveInHierarchy) continue;
-            var rect = child.SceneObject.GetComponent<RectTransform>();
+            var rect = child.SceneObject.Rect;
             if (rect is null) continue;
             var local = rect.LocalRect;
             var scale = new Vector2(child.LocalScale.X, child.LocalScale.Y);

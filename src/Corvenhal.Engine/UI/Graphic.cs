@@ -26,7 +26,7 @@ public abstract class Graphic : Component
         {
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var c = t.SceneObject.GetComponent<Canvas>();
+                var c = t.SceneObject.Canvas;
                 if (c is not null && c.IsLive) return c;
             }
             return null;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Corvenhal.Engine;
 
 /// <summary>
@@ -20,6 +22,7 @@ internal static class LayoutRebuilder
         if (!obj.ActiveInHierarchy) return;
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) RunControllers(t.GetChild(i).SceneObject);
+        if (obj.LayoutControllerCount == 0) return;
         var components = obj.Components;
         // Most objects have no controller: one look at the type flags instead of an interface test each.
         for (int i = 0; i < components.Count; i++)
@@ -34,11 +37,26 @@ internal static class LayoutRebuilder
 
     private static bool IsLiveController(Component c) => (c.Hooks & ComponentHooks.LayoutController) != 0 && c.IsLive;
 
-    private static void Place(SceneObject obj)
+    /// <summary>Places the live rectangles of the subtree from their anchors, top down.</summary>
+    internal static void Place(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent?.SceneObject.Rect;
+        Place(obj, parent, parent?.Size ?? default);
+    }
+
+    // Each rectangle hands its size down, where asking it of every child again would climb the
+    // whole chain of parents once per node.
+    private static void Place(SceneObject obj, RectTransform? parent, Vector2 parentSize)
     {
         if (!obj.ActiveInHierarchy) return;
-        obj.GetComponent<RectTransform>()?.Sync();
+        var rect = obj.Rect;
+        var size = default(Vector2);
+        if (rect is not null)
+        {
+            rect.Sync(parent, parentSize);
+            size = rect.SizeIn(parent, parentSize);
+        }
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Place(t.GetChild(i).SceneObject);
+        for (int i = 0; i < t.ChildCount; i++) Place(t.GetChild(i).SceneObject, rect, size);
     }
 }

@@ -37,7 +37,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle transform of the parent object, if it has one.</summary>
-    internal RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect => Transform.Parent?.SceneObject.Rect;
 
     /// <summary>Width and height in local units: the anchors' share of the parent plus the size delta.</summary>
     internal Vector2 Size
@@ -50,14 +50,12 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>This rectangle in its own local space (the pivot at the origin).</summary>
-    internal UIRect LocalRect
+    internal UIRect LocalRect => RectOfSize(Size);
+
+    private UIRect RectOfSize(Vector2 size)
     {
-        get
-        {
-            var size = Size;
-            var min = -pivot * size;
-            return new UIRect(min.X, min.Y, size.X, size.Y);
-        }
+        var min = -pivot * size;
+        return new UIRect(min.X, min.Y, size.X, size.Y);
     }
 
     /// <summary>
@@ -93,7 +91,14 @@ public sealed class RectTransform : Component
     /// </summary>
     internal void Sync()
     {
-        var reference = AnchorReference();
+        var parent = ParentRect;
+        Sync(parent, parent?.Size ?? default);
+    }
+
+    /// <summary><see cref="Sync()"/> with the parent's rectangle and its size already known, as a walk down the tree knows them.</summary>
+    internal void Sync(RectTransform? parent, Vector2 parentSize)
+    {
+        var reference = AnchorReference(parent, parentSize);
         var local = Transform.LocalPosition;
         var localXY = new Vector2(local.X, local.Y);
         if (!written || (localXY != writtenLocal && !float.IsNaN(writtenLocal.X))) anchored = localXY - reference;
@@ -104,13 +109,15 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Where in the parent's local space the pivot sits when the anchored position is zero.</summary>
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference(RectTransform? parent, Vector2 parentSize)
     {
-        var parent = ParentRect;
         if (parent is null) return Vector2.Zero;
-        var parentRect = parent.LocalRect;
+        var parentRect = parent.RectOfSize(parentSize);
         return parentRect.Min + parentRect.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
     }
+
+    /// <summary><see cref="Size"/> given the parent's size.</summary>
+    internal Vector2 SizeIn(RectTransform? parent, Vector2 parentSize) => parent is null ? sizeDelta : parentSize * (anchorMax - anchorMin) + sizeDelta;
 
     private static Vector2 Corner(float x, float y, Matrix4x4 m)
     {
@@ -119,5 +126,5 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The object's rectangle, added when it has none.</summary>
-    public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+    public static RectTransform Of(SceneObject obj) => obj.Rect ?? obj.AddComponent<RectTransform>();
 }

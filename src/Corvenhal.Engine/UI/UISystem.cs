@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Corvenhal.Engine;
 
@@ -60,8 +61,8 @@ public sealed class UISystem : SceneSystem
             var canvas = canvases[i];
             if (!canvas.IsRootCanvas) continue;
             canvas.FitToScreen(width, height);
-            LayoutRebuilder.RunControllers(canvas.SceneObject);
-            Place(canvas.SceneObject);
+            if (Scene.LiveLayoutControllers > 0) LayoutRebuilder.RunControllers(canvas.SceneObject);
+            LayoutRebuilder.Place(canvas.SceneObject);
         }
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -118,14 +119,6 @@ public sealed class UISystem : SceneSystem
         focus?.Clear();
     }
 
-    private static void Place(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        obj.GetComponent<RectTransform>()?.Sync();
-        var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Place(t.GetChild(i).SceneObject);
-    }
-
     /// <summary>Sorted by sorting order; on a tie an enclosing canvas comes first, then the one that went live first.</summary>
     private void InsertGroup(Canvas canvas)
     {
@@ -146,15 +139,19 @@ public sealed class UISystem : SceneSystem
     private void Collect(SceneObject obj, SceneObject groupRoot)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (obj != groupRoot)
+        if (obj != groupRoot && obj.CanvasCount > 0)
         {
-            var nested = obj.GetComponent<Canvas>();
+            var nested = obj.Canvas;
             if (nested is not null && nested.IsLive && nested.overrideSorting) return;
         }
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (obj.GraphicCount > 0)
         {
-            if (components[i] is Graphic g && g.IsLive) graphics.Add(g);
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if ((c.Hooks & ComponentHooks.Graphic) != 0 && c.IsLive) graphics.Add(Unsafe.As<Graphic>(c));
+            }
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, groupRoot);

@@ -65,4 +65,21 @@ public class AnimationCurveTests
         Assert.Equal(0f, empty.Evaluate(1f));
         Assert.Throws<InvalidOperationException>(() => empty.Length);
     }
+
+    [Fact]
+    public void Keys_at_zero_still_bend_with_their_slopes_and_a_key_added_later_counts()
+    {
+        // Curves flat at zero skip their lookup: slopes, a negative zero or a new key must each end that.
+        var sloped = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2f), new Keyframe(1f, 0f));
+        var flat = AnimationCurve.Constant(0f, 1f, 0f);
+
+        Assert.Equal(0.28125f, sloped.Evaluate(0.25f), 5);
+        Assert.Equal(0, BitConverter.SingleToInt32Bits(flat.Evaluate(0.5f)));
+        Assert.True(float.IsNegative(new AnimationCurve(new Keyframe(0f, -0f), new Keyframe(1f, -0f)).Evaluate(-1f)));
+
+        flat.AddKey(new Keyframe(0.5f, 3f));
+        Assert.Equal(3f, flat.Evaluate(0.5f));
+        flat.AddKey(new Keyframe(0.5f, 0f, 4f, 4f));
+        Assert.NotEqual(0f, flat.Evaluate(0.75f));
+    }
 }

@@ -179,6 +179,17 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_keyed_at_zero_takes_its_share_of_a_cross_fade()
+    {
+        // Its keys read as zero without a look-up; its weight still counts, or the rest pose would take its share.
+        head.LocalPosition = new Vector3(2, 0, 0);
+        player.Play(HeadX("lean", 6, 6));
+        player.CrossFade(HeadX("upright", 0, 0), 0.5f);
+        scene.RunFor(0.25f);
+        Assert.Equal(3f, head.LocalPosition.X, 2);
+    }
+
+    [Fact]
     public void Axes_no_clip_keys_are_left_to_the_game()
     {
         var bob = AnimationClip.Build("bob", 1f, WrapMode.Loop).Position("Body/Head", null, AnimationCurve.Linear(0, 0, 1, 1), null);
@@ -196,6 +207,22 @@ public sealed class AnimationPlayerTests : IDisposable
         scene.RunFor(1f);
         var forward = Vector3.Transform(Vector3.UnitZ, head.LocalRotation);
         Assert.Equal(Vector3.UnitX, forward, new Vec3Comparer(1e-3f));
+    }
+
+    [Fact]
+    public void Each_axis_of_a_turn_follows_its_own_curve_while_the_others_hold()
+    {
+        // The turn about an axis that held still is kept from the frame before; one that moves must not be.
+        var x = CurveShapes.Linear((0f, 0f), (0.5f, 40f), (1f, 40f));
+        var y = CurveShapes.Linear((0f, 10f), (0.5f, 10f), (1f, 70f));
+        var turn = AnimationClip.Build("turn", 1f, WrapMode.ClampForever).Euler("Body/Head", x, y, AnimationCurve.Constant(5f));
+        player.Play(turn);
+        for (int frame = 1; frame <= 64; frame++)
+        {
+            scene.Frames(1);
+            float t = frame * Frame;
+            Assert.Equal(Quaternion.Normalize(Euler.ToQuaternion(x.Evaluate(t), y.Evaluate(t), 5f)), head.LocalRotation);
+        }
     }
 
     [Fact]
@@ -280,6 +307,33 @@ public sealed class AnimationPlayerTests : IDisposable
         head.LocalPosition = new Vector3(7, 0, 0);
         scene.Frames(1);
         Assert.Equal(2f, head.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_joint_keyed_in_place_turn_and_size_is_written_once_a_frame_and_not_at_all_while_held()
+    {
+        // Its values were written one at a time, each write leaving the others looking stale: a held joint was rewritten every frame.
+        var clip = AnimationClip.Build("joint", 1f, WrapMode.ClampForever)
+            .Position("Body/Head", AnimationCurve.Linear(0, 0, 1, 2), null, null)
+            .Euler("Body/Head", null, AnimationCurve.Constant(90f), null)
+            .UniformScale("Body/Head", AnimationCurve.Constant(0.5f));
+        player.Play(clip);
+        scene.Frames(1);
+        int before = head.Version;
+        scene.Frames(1);
+        Assert.Equal(before + 1, head.Version);
+
+        scene.RunFor(1.5f);
+        int held = head.Version;
+        scene.Frames(3);
+        Assert.Equal(held, head.Version);
+
+        head.LocalRotation = Quaternion.Identity;
+        head.LocalScale = Vector3.One;
+        scene.Frames(1);
+        Assert.Equal(2f, head.LocalPosition.X, 3);
+        Assert.Equal(90f, head.LocalEulerAngles.Y, 3);
+        Assert.Equal(new Vector3(0.5f), head.LocalScale);
     }
 
     [Theory]

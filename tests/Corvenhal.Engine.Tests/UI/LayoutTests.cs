@@ -58,6 +58,41 @@ public class LayoutTests
     }
 
     [Fact]
+    public void The_frame_pass_runs_a_controller_from_when_it_goes_live_until_it_is_switched_off_or_destroyed()
+    {
+        // The pass is left out while no controller is live: one shown, hidden or removed must be counted.
+        using var ui = new UIScene();
+        var log = new List<string>();
+        var panel = ui.Rect("panel");
+        panel.SceneObject.SetActive(false);
+        var probe = panel.SceneObject.AddComponent<LayoutProbe>();
+        probe.Log = log;
+        ui.Frame();
+        Assert.Empty(log);
+
+        panel.SceneObject.SetActive(true);
+        ui.Frame();
+        Assert.Equal(["panel:h", "panel:v"], log);
+
+        probe.Enabled = false;
+        log.Clear();
+        ui.Frame();
+        Assert.Empty(log);
+
+        probe.Enabled = true;
+        ui.Frame();
+        Assert.Equal(["panel:h", "panel:v"], log);
+
+        var second = ui.Rect("second").SceneObject.AddComponent<LayoutProbe>();
+        second.Log = log;
+        ui.Scene.Destroy(probe);
+        ui.Frame();
+        log.Clear();
+        ui.Frame();
+        Assert.Equal(["second:h", "second:v"], log);
+    }
+
+    [Fact]
     public void Children_of_a_resized_parent_are_placed_again_by_ForceRebuild()
     {
         using var ui = new UIScene();

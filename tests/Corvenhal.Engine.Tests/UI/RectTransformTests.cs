@@ -5,6 +5,28 @@ namespace Corvenhal.Engine.Tests.UI;
 
 public class RectTransformTests
 {
+    [Fact]
+    public void An_object_answers_with_its_first_rectangle_still_there_through_adds_and_removals()
+    {
+        // The object remembers its rectangle instead of searching its components: it must forget a removed one.
+        using var scene = new Corvenhal.Testing.TestScene();
+        var obj = scene.CreateObject("o");
+        Assert.Null(obj.Rect);
+        var first = obj.AddComponent<RectTransform>();
+        var second = obj.AddComponent<RectTransform>();
+        Assert.Same(first, obj.Rect);
+
+        scene.Destroy(first);
+        scene.Frames(1);
+        Assert.Same(second, obj.Rect);
+
+        scene.Destroy(second);
+        scene.Frames(1);
+        Assert.Null(obj.Rect);
+        var third = obj.AddComponent<RectTransform>();
+        Assert.Same(third, obj.Rect);
+    }
+
     [Theory]
     // anchorMin, anchorMax, pivot, anchored, size -> screen rect (on a 1080 x 1920 screen)
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 100f, 490f, 910f, 100f, 100f)]
