@@ -7,9 +7,10 @@ namespace Corvenhal.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> components = [];
-    // The first rectangle in the list, destroyed or not: the UI asks every node for it every frame.
-    private RectTransform? firstRect;
-    private bool activeSelf = true;
+    // The object's switches in one byte and its counts of components of a kind as shorts: passes
+    // over the scene touch every object, and at ten thousand objects each byte more shows in all of them.
+    private States states = States.ActiveSelf;
+    private ushort triggerHandlers, layoutControllers, graphics, canvases;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -26,13 +27,36 @@ public sealed class SceneObject
     /// <summary>The physics layer number.</summary>
     public int PhysicsLayer { get; set; }
 
-    public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy { get; private set; }
-    public bool IsDestroyed { get; private set; }
-    public bool IsDestroyPending { get; internal set; }
+    public bool ActiveSelf => Is(States.ActiveSelf);
+
+    public bool ActiveInHierarchy
+    {
+        get => Is(States.ActiveInHierarchy);
+        private set => Set(States.ActiveInHierarchy, value);
+    }
+
+    public bool IsDestroyed
+    {
+        get => Is(States.Destroyed);
+        private set => Set(States.Destroyed, value);
+    }
+
+    public bool IsDestroyPending
+    {
+        get => Is(States.DestroyPending);
+        internal set => Set(States.DestroyPending, value);
+    }
 
     /// <summary>In the scene's list of roots, so whether it is needs no search.</summary>
-    internal bool ListedAsRoot { get; set; }
+    internal bool ListedAsRoot
+    {
+        get => Is(States.ListedAsRoot);
+        set => Set(States.ListedAsRoot, value);
+    }
+
+    private bool Is(States state) => (states & state) != 0;
+
+    private void Set(States state, bool on) => states = on ? states | state : states & ~state;
 
     /// <summary>Creation order within the scene; lookups list objects in this order.</summary>
     internal long CreationIndex { get; set; }
@@ -40,16 +64,16 @@ public sealed class SceneObject
     internal IReadOnlyList<Component> Components => components;
 
     /// <summary>How many of the components take trigger reports; the physics passes by objects with none.</summary>
-    internal int TriggerHandlerCount { get; private set; }
+    internal int TriggerHandlerCount => triggerHandlers;
 
     /// <summary>How many of the components lay out rectangles; the UI's layout pass looks through no others.</summary>
-    internal int LayoutControllerCount { get; private set; }
+    internal int LayoutControllerCount => layoutControllers;
 
     /// <summary>How many of the components are UI graphics; gathering the draw order looks through no others.</summary>
-    internal int GraphicCount { get; private set; }
+    internal int GraphicCount => graphics;
 
     /// <summary>How many of the components are canvases, which gathering the draw order asks every node for.</summary>
-    internal int CanvasCount { get; private set; }
+    internal int CanvasCount => canvases;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -61,7 +85,6 @@ public sealed class SceneObject
         component.Attach(this);
         Scene.OnComponentAttached(component);
         components.Add(component);
-        if (firstRect is null && component is RectTransform rect) firstRect = rect;
         Count(component, 1);
         component.RefreshLive();
         return component;
@@ -80,15 +103,16 @@ public sealed class SceneObject
     // a single compare, where the generic lookup tests every component against a type looked up at run time.
 
     /// <summary>What <c>GetComponent&lt;RectTransform&gt;()</c> gives.</summary>
-    internal RectTransform? Rect => firstRect is { IsDestroyed: false } ? firstRect : FirstLiveRect();
-
-    private RectTransform? FirstLiveRect()
+    internal RectTransform? Rect
     {
-        for (int i = 0; i < components.Count; i++)
+        get
         {
-            if (components[i] is RectTransform r && !r.IsDestroyed) return r;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RectTransform r && !r.IsDestroyed) return r;
+            }
+            return null;
         }
-        return null;
     }
 
     /// <summary>What <c>GetComponent&lt;Canvas&gt;()</c> gives.</summary>
@@ -155,8 +179,8 @@ public sealed class SceneObject
 
     public void SetActive(bool value)
     {
-        if (IsDestroyed || activeSelf == value) return;
-        activeSelf = value;
+        if (IsDestroyed || ActiveSelf == value) return;
+        Set(States.ActiveSelf, value);
         RefreshHierarchy();
     }
 
@@ -197,7 +221,7 @@ public sealed class SceneObject
     private void MarkHierarchy(List<SceneObject> changed)
     {
         var parent = Transform.Parent;
-        bool now = activeSelf && !IsDestroyed && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        bool now = ActiveSelf && !IsDestroyed && (parent is null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         changed.Add(this);
@@ -221,27 +245,16 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        if (!components.Remove(component)) return;
-        Count(component, -1);
-        if (component == firstRect) firstRect = FirstRect();
-    }
-
-    private RectTransform? FirstRect()
-    {
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is RectTransform r) return r;
-        }
-        return null;
+        if (components.Remove(component)) Count(component, -1);
     }
 
     private void Count(Component c, int by)
     {
         var hooks = c.Hooks;
-        if ((hooks & ComponentHooks.TriggerHandler) != 0) TriggerHandlerCount += by;
-        if ((hooks & ComponentHooks.LayoutController) != 0) LayoutControllerCount += by;
-        if ((hooks & ComponentHooks.Graphic) != 0) GraphicCount += by;
-        if ((hooks & ComponentHooks.Canvas) != 0) CanvasCount += by;
+        if ((hooks & ComponentHooks.TriggerHandler) != 0) triggerHandlers = checked((ushort)(triggerHandlers + by));
+        if ((hooks & ComponentHooks.LayoutController) != 0) layoutControllers = checked((ushort)(layoutControllers + by));
+        if ((hooks & ComponentHooks.Graphic) != 0) graphics = checked((ushort)(graphics + by));
+        if ((hooks & ComponentHooks.Canvas) != 0) canvases = checked((ushort)(canvases + by));
     }
 
     /// <summary>
@@ -270,16 +283,22 @@ public sealed class SceneObject
         Scene.Routines.StopAllOn(this);
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow();
         components.Clear();
-        TriggerHandlerCount = 0;
-        LayoutControllerCount = 0;
-        GraphicCount = 0;
-        CanvasCount = 0;
-        firstRect = null;
+        triggerHandlers = layoutControllers = graphics = canvases = 0;
         Scene.OnObjectDestroyed(this);
     }
 
     private void ThrowIfDestroyed()
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' was destroyed.");
+    }
+
+    [Flags]
+    private enum States : byte
+    {
+        ActiveSelf = 1,
+        ActiveInHierarchy = 2,
+        Destroyed = 4,
+        DestroyPending = 8,
+        ListedAsRoot = 16,
     }
 }
