@@ -17,7 +17,6 @@ public sealed class PhysicsWorld : SceneSystem
     // How far ahead a pass over the colliders fetches them, and how much of each.
     private const int FetchAhead = 8, ColliderLines = 4, BodyLines = 2, BodiesAhead = 2;
 
-
     /// <summary>Cache lines of a transform the physics reads: its placement and world matrix.</summary>
     internal const int TransformLines = 3;
 

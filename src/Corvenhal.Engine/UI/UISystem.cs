@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Corvenhal.Engine;
 
@@ -149,8 +148,7 @@ public sealed class UISystem : SceneSystem
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                var c = components[i];
-                if ((c.Hooks & ComponentHooks.Graphic) != 0 && c.IsLive) graphics.Add(Unsafe.As<Graphic>(c));
+                if (components[i] is Graphic g && g.IsLive) graphics.Add(g);
             }
         }
         var t = obj.Transform;
