@@ -14,7 +14,7 @@ namespace Corvenhal.Desktop;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    private readonly GlProgram lit = new(Shaders.LitVertex, Shaders.LitFragment);
+    private readonly LitPass lit = new();
     private readonly ShadowRenderer? shadowMaps;
     private readonly StillWorldCache? cache;
     private readonly SkyBackdrop backdrop = new();
@@ -25,22 +25,14 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<SplineRenderer> stillStrips = [];
     private readonly List<SplineRenderer> changingStrips = [];
     private readonly List<SpriteRenderer> sprites = [];
-    private readonly Matrix4x4[] single = new Matrix4x4[1];
-    private readonly Dictionary<SplineRenderer, InstanceBuffer> stripInstances = new(ReferenceEqualityComparer.Instance);
     private readonly BillboardBatch billboards = new();
-    private readonly PixelRegions shadowRegions = new();
-    private readonly List<Bounds> sweeps = [];
+    private readonly MovingShadowReach shadowReach = new();
     private readonly List<(MeshRenderer, Bounds)> stillReceivers = [];
-    private readonly DrawBuckets reachedBuckets = new();
-    private readonly List<SplineRenderer> reachedStrips = [];
     private readonly PixelRegions changes = new();
     private readonly PixelRegions redrawn = new();
     private readonly PixelBox[] lastChanges = new PixelBox[PixelRegions.Capacity];
     private int lastChangeCount;
     private bool lastWasCached;
-    private readonly int litViewProjection, litLightViewProjection, litMaterialColor, litEmission, litUnlit,
-        litLightDirection, litLightColor, litAmbient, litShadowMap, litShadowsOn,
-        litShadowTexel, litShadowNormalOffset, litShadowDepthBias;
     private Camera? camera;
     private Scene? scene;
     private ViewState prepared, previous, drawn, cached;
@@ -58,19 +50,6 @@ public sealed class WorldRenderer : IDisposable
     {
         if (shadows) shadowMaps = new ShadowRenderer();
         if (stillCache) cache = new StillWorldCache();
-        litViewProjection = lit.Location("viewProjection");
-        litLightViewProjection = lit.Location("lightViewProjection");
-        litMaterialColor = lit.Location("materialColor");
-        litEmission = lit.Location("emission");
-        litUnlit = lit.Location("unlit");
-        litLightDirection = lit.Location("lightDirection");
-        litLightColor = lit.Location("lightColor");
-        litAmbient = lit.Location("ambientColor");
-        litShadowMap = lit.Location("shadowMap");
-        litShadowsOn = lit.Location("shadowsOn");
-        litShadowTexel = lit.Location("shadowTexel");
-        litShadowNormalOffset = lit.Location("shadowNormalOffset");
-        litShadowDepthBias = lit.Location("shadowDepthBias");
     }
 
     /// <summary>Instanced draw calls of the last frame, for the development overlay and the bench.</summary>
@@ -163,10 +142,10 @@ public sealed class WorldRenderer : IDisposable
             SkyBackdrop.ClearForWorld();
             BeginWorld();
             DrawLit(stillBuckets, StillStrips, frustum, viewProjection, light, shadows, movingShadows);
-            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows, Layer.Opaque);
+            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows, LitPass.Layer.Opaque);
             backdrop.DrawBehind(settings.Sky, height);
             BeginWorld();
-            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows, Layer.SeeThrough);
+            DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows, LitPass.Layer.SeeThrough);
         }
         else
         {
@@ -176,7 +155,7 @@ public sealed class WorldRenderer : IDisposable
                 BuildCache(settings.Sky, frustum, viewProjection, light, shadows);
                 rebuilt = true;
             }
-            if (movingShadows) FindMovingShadowReach(light!);
+            if (movingShadows) shadowReach.Find(tracker.Moving, light!.Direction, stillFloorY, prepared, stillReceivers, StillStrips);
             FindChanges(world, movingShadows);
             CachedFrames++;
             lastWasCached = true;
@@ -193,7 +172,7 @@ public sealed class WorldRenderer : IDisposable
             else cache.CopyToScreen();
             // Drawn in parts, everything from here lies within what was just copied back: each mover,
             // sprite and particle cloud within its own box on screen, the moving shadows within their reach.
-            if (movingShadows) DrawReachedReceivers(shadowRegions.Rects, frustum, viewProjection, light!);
+            if (movingShadows) DrawReachedReceivers(frustum, viewProjection, light!);
             BeginWorld();
             DrawLit(changingBuckets, ChangingStrips, frustum, viewProjection, light, shadows, movingShadows);
         }
@@ -257,7 +236,7 @@ public sealed class WorldRenderer : IDisposable
         }
         if (movingShadows)
         {
-            foreach (var r in shadowRegions.Rects) changes.Add(r);
+            foreach (var r in shadowReach.Regions) changes.Add(r);
         }
         if (AlwaysRedrawn is { } always) changes.Add(always);
     }
@@ -290,63 +269,20 @@ public sealed class WorldRenderer : IDisposable
     /// again with them, only within their reach on screen and only where the copied depth shows
     /// those very surfaces (the same geometry gives the same depth), so what stands in front keeps.
     /// </summary>
-    private void FindMovingShadowReach(DirectionalLight light)
+    private void DrawReachedReceivers(Frustum frustum, Matrix4x4 viewProjection, DirectionalLight light)
     {
-        shadowRegions.Clear();
-        sweeps.Clear();
-        var movers = tracker.Moving;
-        var direction = light.Direction;
-        for (int i = 0; i < movers.Length; i++)
-        {
-            var bounds = movers[i].WorldBounds;
-            sweeps.Add(ShadowReach.Swept(bounds, direction, stillFloorY));
-            shadowRegions.Add(ShadowReach.Of(bounds, direction, stillFloorY, prepared.ViewProjection, prepared.Width, prepared.Height));
-        }
-        reachedBuckets.Clear();
-        reachedStrips.Clear();
-        if (shadowRegions.Count == 0) return;
-        for (int i = 0; i < stillReceivers.Count; i++)
-        {
-            var (r, bounds) = stillReceivers[i];
-            if (Reached(bounds)) reachedBuckets.Add(r);
-        }
-        var strips = StillStrips;
-        for (int i = 0; i < strips.Length; i++)
-        {
-            if (strips[i].IsDrawn && Reached(strips[i].WorldBounds)) reachedStrips.Add(strips[i]);
-        }
-        reachedBuckets.Upload();
-    }
-
-    /// <summary>Shades the reached still surfaces again, in each of <paramref name="regions"/>, or within the scissor already set when there are none.</summary>
-    private void DrawReachedReceivers(ReadOnlySpan<PixelBox> regions, Frustum frustum, Matrix4x4 viewProjection, DirectionalLight light)
-    {
-        if (shadowRegions.Count == 0) return;
-        var strips = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(reachedStrips);
+        var regions = shadowReach.Regions;
+        if (regions.IsEmpty) return;
         BeginWorld();
-        if (regions.Length == 0)
-        {
-            DrawLit(reachedBuckets, strips, frustum, viewProjection, light, shadows: true, movingShadows: true);
-            return;
-        }
         Rlgl.EnableScissorTest();
         for (int i = 0; i < regions.Length; i++)
         {
             var r = regions[i];
             ShadowRedrawPixels += r.Area;
             Rlgl.Scissor(r.Left, r.Bottom, r.Width, r.Height);
-            DrawLit(reachedBuckets, strips, frustum, viewProjection, light, shadows: true, movingShadows: true);
+            DrawLit(shadowReach.Receivers, shadowReach.Strips, frustum, viewProjection, light, shadows: true, movingShadows: true);
         }
         Rlgl.DisableScissorTest();
-    }
-
-    private bool Reached(Bounds receiver)
-    {
-        for (int i = 0; i < sweeps.Count; i++)
-        {
-            if (sweeps[i].Intersects(receiver)) return true;
-        }
-        return false;
     }
 
     private static void BeginWorld()
@@ -356,48 +292,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>Which surfaces a pass draws: see-through ones go after the sky, as they blend with it.</summary>
-    private enum Layer
-    {
-        All,
-        Opaque,
-        SeeThrough,
-    }
-
-    private static bool InLayer(Layer layer, float alpha) => layer == Layer.All || (alpha < 1f) == (layer == Layer.SeeThrough);
-
     private void DrawLit(DrawBuckets? buckets, ReadOnlySpan<SplineRenderer> strips, Frustum frustum, Matrix4x4 viewProjection,
-        DirectionalLight? light, bool shadows, bool movingShadows, Layer layer = Layer.All)
-    {
-        lit.Use();
-        GlProgram.Set(litViewProjection, viewProjection);
-        SetLight(light);
-        if (shadows) BindShadows(shadowMaps!, movingShadows);
-        else GlProgram.Set(litShadowNormalOffset, 0f);
-        for (int i = 0; buckets is not null && i < buckets.Count; i++)
-        {
-            var b = buckets[i];
-            if (b.Count == 0 || !InLayer(layer, b.Material.Color.A)) continue;
-            SetMaterial(b.Material.Color, b.Material.Emission, b.Material.Unlit, shadows && b.ReceiveShadows);
-            meshes.Get(b.Mesh).DrawInstanced(b.Instances);
-            DrawCalls++;
-        }
-        DrawStrips(strips, frustum, shadows, layer);
-        if (shadows) UnbindShadows();
-        Rlgl.DisableShader();
-        Blend(true);
-    }
-
-    private bool blending = true;
-
-    /// <summary>Blending only for what lets the world behind show through: for an opaque surface it would read every pixel back for nothing.</summary>
-    private void Blend(bool on)
-    {
-        if (on == blending) return;
-        blending = on;
-        if (on) Rlgl.EnableColorBlend();
-        else Rlgl.DisableColorBlend();
-    }
+        DirectionalLight? light, bool shadows, bool movingShadows, LitPass.Layer layer = LitPass.Layer.All) =>
+        DrawCalls += lit.Draw(meshes, buckets, strips, frustum, viewProjection, light, shadows ? shadowMaps : null, movingShadows, layer);
 
     private void DrawBillboards(RenderWorld world, Camera cam)
     {
@@ -421,33 +318,13 @@ public sealed class WorldRenderer : IDisposable
         return false;
     }
 
-    private void BindShadows(ShadowRenderer maps, bool movingShadows)
-    {
-        GlProgram.Set(litLightViewProjection, GlConvention.Projection(maps.LightViewProjection));
-        GlProgram.Set(litShadowTexel, 1f / ShadowRenderer.MapSize);
-        GlProgram.Set(litShadowNormalOffset, maps.NormalOffset);
-        GlProgram.Set(litShadowDepthBias, maps.DepthBias);
-        // The still world's picture holds the settled casters' shadows alone; a frame shows every caster's.
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(movingShadows ? maps.FrameTexture : maps.SettledTexture);
-        GlProgram.Set(litShadowMap, 1);
-        Rlgl.ActiveTextureSlot(0);
-    }
-
-    private static void UnbindShadows()
-    {
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-    }
-
     /// <summary>Frees what only renderers that left used: their meshes, buckets and strip buffers.</summary>
     private void LetGoOfUnused()
     {
         var left = tracker.Left;
         for (int i = 0; i < left.Length; i++)
         {
-            if (left[i] is SplineRenderer strip && stripInstances.Remove(strip, out var instances)) instances.Dispose();
+            if (left[i] is SplineRenderer strip) lit.Forget(strip);
         }
         var released = tracker.Released;
         for (int i = 0; i < released.Length; i++)
@@ -457,7 +334,7 @@ public sealed class WorldRenderer : IDisposable
             shadowMaps?.Forget(mesh);
             stillBuckets.Forget(mesh);
             changingBuckets.Forget(mesh);
-            reachedBuckets.Forget(mesh);
+            shadowReach.Forget(mesh);
         }
     }
 
@@ -518,56 +395,12 @@ public sealed class WorldRenderer : IDisposable
         return frustum.Intersects(bounds);
     }
 
-    private void DrawStrips(ReadOnlySpan<SplineRenderer> strips, Frustum frustum, bool shadows, Layer layer)
-    {
-        for (int i = 0; i < strips.Length; i++)
-        {
-            var strip = strips[i];
-            if (!strip.IsDrawn || !InLayer(layer, strip.Color.A) || !frustum.Intersects(strip.WorldBounds)) continue;
-            SetMaterial(strip.Color, Engine.Color.Black, false, shadows);
-            single[0] = strip.Transform.LocalToWorld;
-            if (!stripInstances.TryGetValue(strip, out var instances))
-            {
-                instances = new InstanceBuffer();
-                stripInstances.Add(strip, instances);
-            }
-            instances.Upload(single);
-            meshes.Get(strip.Mesh).DrawInstanced(instances);
-            DrawCalls++;
-        }
-    }
-
-    private void SetLight(DirectionalLight? light)
-    {
-        if (light is null)
-        {
-            // Without a light the world is seen in flat ambient light, never black.
-            GlProgram.Set(litLightDirection, -Vector3.UnitY);
-            GlProgram.Set(litLightColor, Vector3.Zero);
-            GlProgram.Set(litAmbient, Vector3.One);
-            return;
-        }
-        GlProgram.Set(litLightDirection, light.Direction);
-        GlProgram.Set(litLightColor, new Vector3(light.color.R, light.color.G, light.color.B) * light.intensity);
-        GlProgram.Set(litAmbient, new Vector3(light.ambientColor.R, light.ambientColor.G, light.ambientColor.B));
-    }
-
-    private void SetMaterial(Engine.Color color, Engine.Color emission, bool unlit, bool receiveShadows)
-    {
-        Blend(color.A < 1f);
-        GlProgram.Set(litMaterialColor, new Vector4(color.R, color.G, color.B, color.A));
-        GlProgram.Set(litEmission, new Vector3(emission.R, emission.G, emission.B));
-        GlProgram.Set(litUnlit, unlit ? 1 : 0);
-        GlProgram.Set(litShadowsOn, receiveShadows ? 1 : 0);
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
         stillBuckets.Dispose();
         changingBuckets.Dispose();
-        reachedBuckets.Dispose();
-        foreach (var i in stripInstances.Values) i.Dispose();
+        shadowReach.Dispose();
         cache?.Dispose();
         backdrop.Dispose();
         shadowMaps?.Dispose();
