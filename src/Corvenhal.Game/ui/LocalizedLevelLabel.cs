@@ -1,5 +1,3 @@
-using Corvenhal.Engine;
-
 namespace Corvenhal.Source;
 
 /// <summary>
@@ -7,17 +5,16 @@ namespace Corvenhal.Source;
 /// the current language, and the current font. The number and the name are the level label's to
 /// fill in, so the keys' texts are the formats, not the shown text.
 /// </summary>
-public sealed class LocalizedLevelLabel : SceneComponent
+public sealed class LocalizedLevelLabel : LocalizedComponent
 {
     public MonoLevelLabel levelLabel = null!;
-    public string LocalizationKey = "";
 
     /// <summary>Key of the format with the level's name; none leaves the label's own.</summary>
     public string TitleLocalizationKey = "";
 
     /// <summary>Sets the format and the font and shows the number again; a missing key fails and changes nothing.</summary>
     /// <exception cref="KeyNotFoundException">The table has no such language or no such key in it.</exception>
-    public void Localize()
+    public override void Localize()
     {
         // A damaged sheet has been reported once; the label keeps its built-in format.
         if (!LocalizationManager.TryLocalize(LocalizationKey, out var format)) return;
@@ -26,25 +23,5 @@ public sealed class LocalizedLevelLabel : SceneComponent
         levelLabel.localizeName = true;
         levelLabel.label.font = LocalizationManager.CurFont;
         levelLabel.Refresh();
-    }
-
-    // Given its text in the call that shows it: waiting for its start left a panel opened after
-    // the frame's starts showing one frame of the text it was built with.
-    public override void HandleEnable()
-    {
-        if (LocalizationKey.Length > 0) Localize();
-    }
-
-    protected override void OnStarted()
-    {
-        base.OnStarted();
-        Localize();
-        LocalizationManager.LocalizationChanged += Localize;
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        LocalizationManager.LocalizationChanged -= Localize;
     }
 }
